@@ -1,0 +1,14 @@
+namespace Formicary.Game.State;
+
+/// <summary>
+/// The game keeps its singletons, events and flags in statics, as a phone game would. One
+/// process may run several games in a row (tests, benchmarks), so each new game starts from
+/// the statics' first values. Every class that adds a static adds its reset here.
+/// </summary>
+public static class GameStatics
+{
+    /// <summary>Puts every static of the game back to its value at program start.</summary>
+    public static void ResetForNewRun()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Formicary.Platform.Routines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    While,
+}

@@ -1,0 +1,49 @@
+using Formicary.Platform.Services;
+using Formicary.Platform.Timing;
+
+namespace Formicary.Platform.Scene;
+
+/// <summary>
+/// One frame loop for both hosts: the window host feeds real, clamped time and polled input;
+/// the headless host a fixed step and nothing else.
+/// </summary>
+public sealed class GameLoop(GameScene scene, IFrameClock clock)
+{
+    private bool _quit;
+
+    /// <summary>The scene being run.</summary>
+    public GameScene Scene { get; } = scene;
+
+    /// <summary>The clock that gives each frame's step.</summary>
+    public IFrameClock Clock { get; } = clock;
+
+    /// <summary>True while the application is paused (minimised).</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Runs one frame: the clock advances, then starts, steps, routines, animators, interface.</summary>
+    public void Frame()
+    {
+        Scene.Time.Advance(Clock.NextStep());
+        Scene.RunFrame();
+    }
+
+    /// <summary>The application goes to the background (true) or comes back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == Paused) return;
+        Paused = paused;
+        Scene.BroadcastPause(paused);
+    }
+
+    /// <summary>The application quits: the quit hooks run, then every save is flushed to disk. Runs once.</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Scene.BroadcastQuit();
+        Scene.Services.Settings.Flush();
+    }
+
+    /// <summary>True once the game asked to quit.</summary>
+    public bool QuitRequested => Scene.Services.Application.QuitRequested;
+}

@@ -1,0 +1,32 @@
+using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
+
+namespace Formicary.Platform.Scene;
+
+/// <summary>Everything outside the scene that the game may use: every clock, random draw, key and log line goes through here.</summary>
+public sealed class HostServices
+{
+    /// <summary>This frame's input.</summary>
+    public required IInput Input { get; init; }
+
+    /// <summary>Random numbers.</summary>
+    public required IRandomSource Random { get; init; }
+
+    /// <summary>The local date and time.</summary>
+    public required IWallClock WallClock { get; init; }
+
+    /// <summary>The host's log.</summary>
+    public required ILog Log { get; init; }
+
+    /// <summary>The saved settings.</summary>
+    public required SavedSettings Settings { get; init; }
+
+    /// <summary>The application: frame rate, sleep, quit.</summary>
+    public required IApplication Application { get; init; }
+
+    /// <summary>Haptic feedback.</summary>
+    public required IHaptics Haptics { get; init; }
+
+    /// <summary>Analytics.</summary>
+    public required IAnalytics Analytics { get; init; }
+}

@@ -1,0 +1,37 @@
+using Formicary.Platform.Scene;
+
+namespace Formicary.Platform.UI;
+
+/// <summary>A button: a click event and an interactable switch.</summary>
+public sealed class Button : Component
+{
+    private readonly List<Action> _handlers = [];
+
+    /// <summary>Whether it takes clicks; a button that is not interactable ignores them.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Look when idle.</summary>
+    public Color32 NormalColor { get; set; } = new(255, 255, 255);
+
+    /// <summary>Look under the pointer.</summary>
+    public Color32 HoverColor { get; set; } = new(245, 245, 245);
+
+    /// <summary>Look while held.</summary>
+    public Color32 PressedColor { get; set; } = new(200, 200, 200);
+
+    /// <summary>Look when not interactable.</summary>
+    public Color32 DisabledColor { get; set; } = new(200, 200, 200, 128);
+
+    /// <summary>Adds a click handler.</summary>
+    public void AddListener(Action handler) => _handlers.Add(handler);
+
+    /// <summary>Removes a click handler.</summary>
+    public void RemoveListener(Action handler) => _handlers.Remove(handler);
+
+    /// <summary>Runs the click handlers, in the order they were added, when the button is interactable and active.</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        for (int i = 0; i < _handlers.Count; i++) _handlers[i]();
+    }
+}
