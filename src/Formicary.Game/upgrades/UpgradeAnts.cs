@@ -1,0 +1,15 @@
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+
+namespace Formicary.Game.Upgrades;
+
+public sealed class UpgradeAnts : Component
+{
+    public Button? UpgradeButton;
+
+    public Label? lvlText;
+
+    public Label? priceText;
+
+    public SceneObject? currencyImgObj;
+}
