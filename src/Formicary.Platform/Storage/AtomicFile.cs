@@ -1,0 +1,77 @@
+namespace Formicary.Platform.Storage;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the whole old file or the whole new one:
+/// write a temporary file beside it, flush it to disk, rename it over the old file, sync the folder.
+/// </summary>
+internal static class AtomicFile
+{
+    /// <summary>
+    /// Durably replaces <paramref name="path"/> with <paramref name="content"/>. When
+    /// <paramref name="backupPath"/> is given and the old file exists, the old file becomes the backup.
+    /// </summary>
+    public static void Replace(string path, ReadOnlySpan<byte> content, string? backupPath)
+    {
+        string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string temporary = path + ".tmp";
+        try
+        {
+            WriteDurably(temporary, content);
+            if (backupPath is not null && File.Exists(path))
+            {
+                KeepAsBackup(path, backupPath);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            // A half-written temporary file holds disk space that a full disk needs back.
+            TryDelete(temporary);
+            throw;
+        }
+
+        NativeFileSystem.SyncDirectory(directory);
+    }
+
+    /// <summary>Renames <paramref name="path"/> to <paramref name="newPath"/> and makes the rename durable.</summary>
+    public static void MoveDurably(string path, string newPath)
+    {
+        File.Move(path, newPath, overwrite: false);
+        NativeFileSystem.SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(newPath))!);
+    }
+
+    private static void KeepAsBackup(string path, string backupPath)
+    {
+        // The backup is switched in by a rename too, so a crash never leaves a half backup behind.
+        string temporary = backupPath + ".tmp";
+        File.Delete(temporary);
+
+        // A second name costs no copying, and the old file's content is already on disk.
+        if (!NativeFileSystem.TryHardLink(path, temporary))
+        {
+            WriteDurably(temporary, File.ReadAllBytes(path));
+        }
+
+        File.Move(temporary, backupPath, overwrite: true);
+    }
+
+    private static void WriteDurably(string path, ReadOnlySpan<byte> content)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(content);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Only tidying up: the failure that matters is already on its way to the log.
+        }
+    }
+}

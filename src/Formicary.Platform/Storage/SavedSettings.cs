@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Formicary.Platform.Services;
+
+namespace Formicary.Platform.Storage;
+
+/// <summary>
+/// The game's memory: typed values by key, kept in one JSON file (see docs/store-format.md).
+/// Reads and writes act on memory at once; <see cref="Save"/> hands a copy to a background writer and
+/// returns, and <see cref="Flush"/> waits until what was saved is on disk. Use from the main thread only.
+/// </summary>
+public sealed class SavedSettings : IDisposable
+{
+    /// <summary>Name of the settings file in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    private readonly Dictionary<string, SettingValue> _values;
+    private readonly NumberConventions _conventions;
+    private readonly SettingsWriter? _writer;
+    private readonly ILog? _log;
+    private long _changes;
+    private long _changesHandedOver;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="filePath"/>, creating its folder when needed. A missing file
+    /// gives an empty store; a broken one is moved aside and the store starts from the backup or empty.
+    /// </summary>
+    /// <param name="filePath">The settings file.</param>
+    /// <param name="log">Receives one line about each load or save problem, always on the calling thread.</param>
+    /// <param name="culture">The culture the game formats number texts in; <see cref="CultureInfo.CurrentCulture"/> when null.</param>
+    /// <param name="time">Clock for naming broken files; the system clock when null.</param>
+    public SavedSettings(string filePath, ILog log, CultureInfo? culture = null, TimeProvider? time = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        string fullPath = Path.GetFullPath(filePath);
+        _log = log;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs without a place to save; each save will report why it failed.
+            LogLine($"Cannot create the settings folder for {fullPath}: {exception.Message}");
+        }
+
+        _conventions = NumberConventions.Of(culture ?? CultureInfo.CurrentCulture);
+        LoadedSettings loaded = SettingsLoader.Load(fullPath, _conventions, time ?? TimeProvider.System);
+        _values = loaded.Values;
+        _writer = new SettingsWriter(fullPath, loaded.FileIsGood);
+        if (loaded.LogLine is not null)
+        {
+            LogLine(loaded.LogLine);
+        }
+
+        if (loaded.RestoredFromBackup)
+        {
+            // The settings file itself is gone now; write it again before anything else can go wrong.
+            _changes = 1;
+            Save();
+        }
+    }
+
+    private SavedSettings(CultureInfo culture)
+    {
+        _values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        _conventions = NumberConventions.Of(culture);
+    }
+
+    /// <summary>Every key the store holds, of any type.</summary>
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
+    /// <summary>Opens the store kept in <see cref="FileName"/> inside <paramref name="dataFolder"/>.</summary>
+    public static SavedSettings InDataFolder(string dataFolder, ILog log, CultureInfo? culture = null, TimeProvider? time = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        return new SavedSettings(Path.Combine(dataFolder, FileName), log, culture, time);
+    }
+
+    /// <summary>A store that starts empty and never touches the disk; Save and Flush do nothing.</summary>
+    public static SavedSettings InMemory(CultureInfo? culture = null) =>
+        new(culture ?? CultureInfo.CurrentCulture);
+
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.Int ? value.IntValue : defaultValue;
+
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.Float ? value.FloatValue : defaultValue;
+
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.String ? value.StringValue! : defaultValue;
+
+    /// <summary>Stores an int under <paramref name="key"/>, replacing a value of any type.</summary>
+    public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
+
+    /// <summary>Stores a float under <paramref name="key"/>, replacing a value of any type.</summary>
+    public void SetFloat(string key, float value) => Set(key, SettingValue.Of(value));
+
+    /// <summary>Stores a string under <paramref name="key"/>, replacing a value of any type.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, SettingValue.Of(value));
+    }
+
+    /// <summary>Whether anything is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>
+    /// Hands the current values to the background writer and returns without waiting for the disk.
+    /// Saves close together are written once, with the newest values.
+    /// </summary>
+    public void Save()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_writer is null)
+        {
+            return;
+        }
+
+        _writer.DrainLog(_log);
+
+        // The game saves on almost every event; most of those saves change nothing.
+        if (_changes == _changesHandedOver && !_writer.LastWriteFailed)
+        {
+            return;
+        }
+
+        _writer.Submit(new SettingsSnapshot(_values.ToArray(), _conventions));
+        _changesHandedOver = _changes;
+    }
+
+    /// <summary>
+    /// Blocks until everything saved so far is durable on disk. When the last write failed it tries once
+    /// more; a failure is logged and not thrown, so quitting always works.
+    /// </summary>
+    public void Flush()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_writer is null)
+        {
+            return;
+        }
+
+        if (!_writer.WaitForNewest())
+        {
+            _writer.Submit(new SettingsSnapshot(_values.ToArray(), _conventions));
+            _changesHandedOver = _changes;
+            _writer.WaitForNewest();
+        }
+
+        _writer.DrainLog(_log);
+    }
+
+    /// <summary>Flushes, then stops the writer.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        Flush();
+        _disposed = true;
+        _writer?.Dispose();
+    }
+
+    private void Set(string key, SettingValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref SettingValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool existed);
+        if (existed && slot == value)
+        {
+            return;
+        }
+
+        slot = value;
+        _changes++;
+    }
+
+    private void LogLine(string line) => _log?.Log(line.ReplaceLineEndings(" "));
+}

@@ -1,0 +1,279 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Formicary.Platform.Storage;
+
+/// <summary>
+/// Reads and writes the settings file: one indented JSON object with the format version, the writer's
+/// number conventions and the typed values. docs/store-format.md describes it for people.
+/// </summary>
+internal static class SettingsFileFormat
+{
+    public const int Version = 1;
+
+    private const string FormatProperty = "format";
+    private const string NumbersProperty = "numbers";
+    private const string ValuesProperty = "values";
+    private const string CultureProperty = "culture";
+    private const string DecimalSeparatorProperty = "decimalSeparator";
+    private const string GroupSeparatorProperty = "groupSeparator";
+    private const string NegativeSignProperty = "negativeSign";
+    private const string PositiveSignProperty = "positiveSign";
+    private const string IntType = "int";
+    private const string FloatType = "float";
+    private const string StringType = "string";
+
+    // JSON has no literal for these, so they are written as strings in the float slot.
+    private const string NaNText = "NaN";
+    private const string PositiveInfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // The file is read by people and never embedded in a web page: keep signs such as U+2212 and
+        // separators such as U+202F readable instead of escaping them.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonWriterOptions EntryWriterOptions = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    // Lenient about what a person editing the file by hand might leave behind.
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Writes <paramref name="snapshot"/> as UTF-8 JSON, keys in ordinal order so files diff cleanly.</summary>
+    public static void Write(IBufferWriter<byte> output, SettingsSnapshot snapshot)
+    {
+        // Sorted on a copy: the snapshot stays as it was handed over.
+        var entries = (KeyValuePair<string, SettingValue>[])snapshot.Entries.Clone();
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        writer.WriteStartObject();
+        writer.WriteNumber(FormatProperty, Version);
+
+        NumberConventions numbers = snapshot.Conventions;
+        writer.WriteStartObject(NumbersProperty);
+        writer.WriteString(CultureProperty, numbers.CultureName);
+        writer.WriteString(DecimalSeparatorProperty, numbers.DecimalSeparator);
+        writer.WriteString(GroupSeparatorProperty, numbers.GroupSeparator);
+        writer.WriteString(NegativeSignProperty, numbers.NegativeSign);
+        writer.WriteString(PositiveSignProperty, numbers.PositiveSign);
+        writer.WriteEndObject();
+
+        // Each entry goes on one line, { "int": 1 } style, which keeps a file of many keys easy to read.
+        var entryBuffer = new ArrayBufferWriter<byte>(256);
+        using var entryWriter = new Utf8JsonWriter(entryBuffer, EntryWriterOptions);
+        writer.WriteStartObject(ValuesProperty);
+        foreach (KeyValuePair<string, SettingValue> entry in entries)
+        {
+            entryBuffer.ResetWrittenCount();
+            entryWriter.Reset();
+            entryWriter.WriteStartObject();
+            WriteValue(entryWriter, entry.Value);
+            entryWriter.WriteEndObject();
+            entryWriter.Flush();
+            writer.WritePropertyName(entry.Key);
+            writer.WriteRawValue(entryBuffer.WrittenSpan, skipInputValidation: true);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Reads a whole file; throws <see cref="BrokenSettingsException"/> when it cannot be used as a whole.</summary>
+    public static ParsedSettings Read(ReadOnlyMemory<byte> content)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(content, ReaderOptions);
+        }
+        catch (JsonException exception)
+        {
+            throw new BrokenSettingsException(content.IsEmpty ? "the file is empty" : "not valid JSON: " + exception.Message, exception);
+        }
+
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new BrokenSettingsException("the top level is not a JSON object");
+            }
+
+            if (!root.TryGetProperty(FormatProperty, out JsonElement format)
+                || !format.TryGetInt32(out int version)
+                || version != Version)
+            {
+                throw new BrokenSettingsException($"\"{FormatProperty}\" is not {Version}");
+            }
+
+            NumberConventions conventions = ReadConventions(root);
+
+            if (!root.TryGetProperty(ValuesProperty, out JsonElement valuesElement)
+                || valuesElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new BrokenSettingsException($"\"{ValuesProperty}\" is missing or not an object");
+            }
+
+            var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+            var skipped = new List<string>();
+            foreach (JsonProperty entry in valuesElement.EnumerateObject())
+            {
+                if (TryReadValue(entry.Value, out SettingValue value))
+                {
+                    values[entry.Name] = value;
+                }
+                else
+                {
+                    skipped.Add(entry.Name);
+                }
+            }
+
+            return new ParsedSettings(values, conventions, skipped);
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, SettingValue value)
+    {
+        switch (value.Kind)
+        {
+            case SettingKind.Int:
+                writer.WriteNumber(IntType, value.IntValue);
+                break;
+            case SettingKind.Float:
+                writer.WritePropertyName(FloatType);
+                WriteFloat(writer, value.FloatValue);
+                break;
+            case SettingKind.String:
+                writer.WriteString(StringType, value.StringValue);
+                break;
+            default:
+                throw new InvalidOperationException($"Unknown setting kind {value.Kind}.");
+        }
+    }
+
+    // Utf8JsonWriter formats floats invariantly in their shortest form that parses back to the same bits.
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            writer.WriteNumberValue(value);
+        }
+        else if (float.IsNaN(value))
+        {
+            writer.WriteStringValue(NaNText);
+        }
+        else
+        {
+            writer.WriteStringValue(value > 0 ? PositiveInfinityText : NegativeInfinityText);
+        }
+    }
+
+    private static NumberConventions ReadConventions(JsonElement root)
+    {
+        if (!root.TryGetProperty(NumbersProperty, out JsonElement numbers)
+            || numbers.ValueKind != JsonValueKind.Object)
+        {
+            throw new BrokenSettingsException($"\"{NumbersProperty}\" is missing or not an object");
+        }
+
+        var conventions = new NumberConventions(
+            ReadText(numbers, CultureProperty),
+            ReadText(numbers, DecimalSeparatorProperty),
+            ReadText(numbers, GroupSeparatorProperty),
+            ReadText(numbers, NegativeSignProperty),
+            ReadText(numbers, PositiveSignProperty));
+        if (!conventions.IsUsable)
+        {
+            throw new BrokenSettingsException($"\"{NumbersProperty}\" has an empty separator or sign");
+        }
+
+        return conventions;
+    }
+
+    private static string ReadText(JsonElement parent, string name)
+    {
+        if (!parent.TryGetProperty(name, out JsonElement element) || element.ValueKind != JsonValueKind.String)
+        {
+            throw new BrokenSettingsException($"\"{NumbersProperty}.{name}\" is missing or not a string");
+        }
+
+        return element.GetString()!;
+    }
+
+    private static bool TryReadValue(JsonElement entry, out SettingValue value)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        using JsonElement.ObjectEnumerator properties = entry.EnumerateObject();
+        if (!properties.MoveNext())
+        {
+            return false;
+        }
+
+        JsonProperty typed = properties.Current;
+        if (properties.MoveNext())
+        {
+            return false;
+        }
+
+        JsonElement element = typed.Value;
+        switch (typed.Name)
+        {
+            case IntType when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int intValue):
+                value = SettingValue.Of(intValue);
+                return true;
+            case FloatType when TryReadFloat(element, out float floatValue):
+                value = SettingValue.Of(floatValue);
+                return true;
+            case StringType when element.ValueKind == JsonValueKind.String:
+                value = SettingValue.Of(element.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement element, out float value)
+    {
+        if (element.ValueKind == JsonValueKind.Number)
+        {
+            return element.TryGetSingle(out value);
+        }
+
+        value = 0f;
+        if (element.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        switch (element.GetString())
+        {
+            case NaNText:
+                value = float.NaN;
+                return true;
+            case PositiveInfinityText:
+                value = float.PositiveInfinity;
+                return true;
+            case NegativeInfinityText:
+                value = float.NegativeInfinity;
+                return true;
+            default:
+                return false;
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using Formicary.Platform.Services;
+
+namespace Formicary.Platform.Storage;
+
+/// <summary>
+/// Writes snapshots to disk on a pool thread so that saving never makes the game wait. Only the newest
+/// snapshot handed over is kept: when saves come faster than the disk, the ones in between are skipped.
+/// </summary>
+internal sealed class SettingsWriter : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly string _backupPath;
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+
+    // The log may not be thread-safe, so lines wait here until the main thread hands them on.
+    private readonly ConcurrentQueue<string> _logLines = new();
+
+    private SettingsSnapshot? _pending;
+    private long _handedOver;
+    private long _pendingTicket;
+    private long _finished;
+    private bool _lastSucceeded = true;
+    private bool _running;
+    private bool _disposed;
+
+    // Touched by the writing thread only.
+    private bool _fileIsGood;
+    private bool _failing;
+
+    private volatile bool _lastWriteFailed;
+
+    /// <param name="path">The settings file.</param>
+    /// <param name="fileIsGood">Whether the file on disk now is a good one, worth keeping as the backup.</param>
+    public SettingsWriter(string path, bool fileIsGood)
+    {
+        _path = path;
+        _backupPath = SettingsPaths.Backup(path);
+        _fileIsGood = fileIsGood;
+    }
+
+    /// <summary>True when the last write failed, so the next save should try again even without changes.</summary>
+    public bool LastWriteFailed => _lastWriteFailed;
+
+    /// <summary>Hands <paramref name="snapshot"/> over for writing; returns at once.</summary>
+    public void Submit(SettingsSnapshot snapshot)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _pending = snapshot;
+            _pendingTicket = ++_handedOver;
+            if (!_running)
+            {
+                _running = true;
+                ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.WriteUntilIdle(), this, preferLocal: false);
+            }
+        }
+    }
+
+    /// <summary>Blocks until the newest snapshot handed over has been written or has failed; true when written.</summary>
+    public bool WaitForNewest()
+    {
+        lock (_gate)
+        {
+            long target = _handedOver;
+            while (_finished < target)
+            {
+                Monitor.Wait(_gate);
+            }
+
+            return _lastSucceeded;
+        }
+    }
+
+    /// <summary>Passes the lines the writing thread has logged on to <paramref name="log"/>, on the caller's thread.</summary>
+    public void DrainLog(ILog? log)
+    {
+        while (_logLines.TryDequeue(out string? line))
+        {
+            log?.Log(line);
+        }
+    }
+
+    /// <summary>Waits until nothing is being written, then refuses further snapshots.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            while (_running)
+            {
+                Monitor.Wait(_gate);
+            }
+        }
+    }
+
+    private void WriteUntilIdle()
+    {
+        while (true)
+        {
+            SettingsSnapshot snapshot;
+            long ticket;
+            lock (_gate)
+            {
+                if (_pending is null)
+                {
+                    _running = false;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+
+                snapshot = _pending;
+                ticket = _pendingTicket;
+                _pending = null;
+            }
+
+            bool succeeded = TryWrite(snapshot);
+            lock (_gate)
+            {
+                _finished = ticket;
+                _lastSucceeded = succeeded;
+                _lastWriteFailed = !succeeded;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private bool TryWrite(SettingsSnapshot snapshot)
+    {
+        try
+        {
+            _buffer.ResetWrittenCount();
+            SettingsFileFormat.Write(_buffer, snapshot);
+            AtomicFile.Replace(_path, _buffer.WrittenSpan, _fileIsGood ? _backupPath : null);
+            _fileIsGood = true;
+            if (_failing)
+            {
+                _failing = false;
+                _logLines.Enqueue($"Saving settings to {_path} works again.");
+            }
+
+            return true;
+        }
+        catch (Exception exception)
+        {
+            // Anything escaping a pool thread ends the game; a failed save must not. While the disk stays
+            // full or read-only every save fails alike, so only the first failure of a run is logged.
+            if (!_failing)
+            {
+                _failing = true;
+                _logLines.Enqueue($"Saving settings to {_path} failed, will retry on the next save: {exception.Message.ReplaceLineEndings(" ")}");
+            }
+
+            return false;
+        }
+    }
+}

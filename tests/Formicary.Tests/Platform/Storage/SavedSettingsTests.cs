@@ -1,0 +1,134 @@
+using System.Globalization;
+using Formicary.Platform.Storage;
+
+namespace Formicary.Tests.Platform.Storage;
+
+public sealed class SavedSettingsTests : IDisposable
+{
+    private static readonly CultureInfo English = new("en-US");
+
+    private readonly TemporaryFolder _folder = new();
+    private readonly RecordingLog _log = new();
+
+    // A folder that does not exist yet: the store has to create it.
+    private string DataFolder => Path.Combine(_folder.Root, "data");
+
+    public static TheoryData<float> Floats() =>
+        [0.1f, 1f / 3f, -0f, float.Epsilon, float.MaxValue, -123456.79f, float.NaN, float.NegativeInfinity];
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void TypedValues_SurviveAReopen_WithFloatsBitExact(float speed)
+    {
+        // Under de-DE a culture-bound writer or reader would turn 0.1 into 0,1 or 1.
+        using var culture = new CultureScope("de-DE");
+        using (SavedSettings store = Open())
+        {
+            store.SetInt("ants", int.MinValue);
+            store.SetFloat("antSpeed", speed);
+            store.SetString("queen", "Königin \"Ada\"\n");
+            store.Save();
+        }
+
+        using SavedSettings reopened = Open();
+        Assert.Equal(int.MinValue, reopened.GetInt("ants"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(speed), BitConverter.SingleToInt32Bits(reopened.GetFloat("antSpeed")));
+        Assert.Equal("Königin \"Ada\"\n", reopened.GetString("queen"));
+        Assert.Equal(["antSpeed", "ants", "queen"], reopened.Keys.Order(StringComparer.Ordinal));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void ReadingAsAnotherType_ReturnsTheDefault()
+    {
+        using (SavedSettings store = Open())
+        {
+            store.SetInt("ants", 5);
+            store.SetFloat("antSpeed", 2.5f);
+            store.SetString("food", "120");
+            store.Save();
+        }
+
+        using SavedSettings reopened = Open();
+        Assert.Equal(7f, reopened.GetFloat("ants", 7f));
+        Assert.Equal("none", reopened.GetString("ants", "none"));
+        Assert.Equal(3, reopened.GetInt("antSpeed", 3));
+        Assert.Equal(4, reopened.GetInt("food", 4));
+        Assert.Equal(1f, reopened.GetFloat("food", 1f));
+        Assert.True(reopened.HasKey("food"));
+    }
+
+    [Fact]
+    public void Flush_MakesTheNewestOfManyQuickSavesDurable()
+    {
+        using SavedSettings store = Open();
+        for (int food = 1; food <= 500; food++)
+        {
+            store.SetInt("food", food);
+            store.SetString("lastEvent", "harvest " + food);
+            store.Save();
+        }
+
+        store.Flush();
+
+        // Read while the first store is still open: Flush alone must have put it on disk.
+        using SavedSettings reopened = Open();
+        Assert.Equal(500, reopened.GetInt("food"));
+        Assert.Equal("harvest 500", reopened.GetString("lastEvent"));
+    }
+
+    [Fact]
+    public void AFailedWrite_IsLoggedOnce_AndTheNextSaveTriesAgain()
+    {
+        using SavedSettings store = Open();
+        Directory.Delete(DataFolder, recursive: true);
+
+        store.SetInt("ants", 3);
+        store.Save();
+        store.Save();
+        store.Flush();
+
+        string failure = Assert.Single(_log.Lines);
+        Assert.Contains("failed", failure, StringComparison.Ordinal);
+
+        Directory.CreateDirectory(DataFolder);
+        store.Save();
+        store.Flush();
+        using SavedSettings reopened = Open();
+        Assert.Equal(3, reopened.GetInt("ants"));
+    }
+
+    [Fact]
+    public void EntriesOfUnknownTypeOrWrongValue_AreSkipped_AndTheRestIsKept()
+    {
+        Directory.CreateDirectory(DataFolder);
+        string path = Path.Combine(DataFolder, SavedSettings.FileName);
+        File.WriteAllText(path, """
+            {
+              "format": 1,
+              "numbers": { "culture": "en-US", "decimalSeparator": ".", "groupSeparator": ",", "negativeSign": "-", "positiveSign": "+" },
+              "values": {
+                "ants": { "int": 3 },
+                "colour": { "rgb": "red" },
+                "larvae": { "int": 1.5 },
+                "eggs": { "int": 1, "float": 2 },
+                "antSpeed": { "float": 1.25 },
+                "food": { "string": "120" }
+              }
+            }
+            """);
+
+        using SavedSettings store = Open();
+
+        Assert.Equal(["antSpeed", "ants", "food"], store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(3, store.GetInt("ants"));
+        Assert.Equal(1.25f, store.GetFloat("antSpeed"));
+        Assert.Equal("120", store.GetString("food"));
+        Assert.Contains("colour", Assert.Single(_log.Lines), StringComparison.Ordinal);
+        Assert.Equal([path], Directory.GetFiles(DataFolder));
+    }
+
+    private SavedSettings Open() => SavedSettings.InDataFolder(DataFolder, _log, English);
+}
