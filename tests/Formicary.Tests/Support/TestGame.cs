@@ -1,0 +1,148 @@
+using Formicary.Game.State;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
+using Formicary.Platform.Timing;
+
+namespace Formicary.Tests.Support;
+
+/// <summary>
+/// A headless game for scenario tests: every input under the test's control (seeded random numbers,
+/// a fixed wall clock, an in-memory log, an in-memory or temp-folder store), a fresh set of game
+/// statics, and frames stepped at 1/30 s.
+/// </summary>
+internal sealed class TestGame : IDisposable
+{
+    /// <summary>The wall-clock time every game starts at.</summary>
+    public static readonly DateTime StartDate = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
+
+    private readonly string? _ownedFolder;
+
+    /// <summary>A game with an in-memory store.</summary>
+    public TestGame(int seed = 1)
+        : this(seed, SavedSettings.InMemory(), dataFolder: null, ownedFolder: null)
+    {
+    }
+
+    private TestGame(int seed, SavedSettings? settings, string? dataFolder, string? ownedFolder)
+    {
+        _ownedFolder = ownedFolder;
+        DataFolder = dataFolder;
+        Time = new GameTime();
+        Log = new MemoryLog();
+        Input = new InputState();
+        Clock = new ManualWallClock(StartDate);
+        Application = new ApplicationState();
+        Haptics = new VisualHaptics(Time);
+        Analytics = new LocalAnalytics();
+        Settings = settings ?? SavedSettings.InDataFolder(dataFolder!, Log);
+        Services = new HostServices
+        {
+            Input = Input,
+            Random = new SeededRandom(seed),
+            WallClock = Clock,
+            Log = Log,
+            Settings = Settings,
+            Application = Application,
+            Haptics = Haptics,
+            Analytics = Analytics,
+        };
+        GameStatics.ResetForNewRun();
+        Scene = new GameScene(Services, Time);
+        Loop = new GameLoop(Scene, FrameClock);
+    }
+
+    /// <summary>
+    /// A game whose store is a file in <paramref name="dataFolder"/>; a fresh temporary folder, deleted on
+    /// dispose, when none is given. Pass the folder of an earlier game to start the next run on its save.
+    /// </summary>
+    public static TestGame WithFileStore(string? dataFolder = null, int seed = 1)
+    {
+        string? owned = null;
+        if (dataFolder is null)
+        {
+            owned = Path.Combine(Path.GetTempPath(), "formicary-test-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(owned);
+            dataFolder = owned;
+        }
+        return new TestGame(seed, settings: null, dataFolder, owned);
+    }
+
+    public FixedStepClock FrameClock { get; } = new(1f / 30f);
+
+    public GameTime Time { get; }
+
+    public MemoryLog Log { get; }
+
+    public IReadOnlyList<string> LogLines => Log.Lines;
+
+    public InputState Input { get; }
+
+    public ManualWallClock Clock { get; }
+
+    public ApplicationState Application { get; }
+
+    public VisualHaptics Haptics { get; }
+
+    public LocalAnalytics Analytics { get; }
+
+    public SavedSettings Settings { get; }
+
+    /// <summary>The folder of the file store; null for an in-memory store.</summary>
+    public string? DataFolder { get; }
+
+    public HostServices Services { get; }
+
+    public GameScene Scene { get; }
+
+    public GameLoop Loop { get; }
+
+    /// <summary>Builds the scene, wakes and starts it, ready for its first frame.</summary>
+    public TestGame Load(Action<GameScene> build)
+    {
+        Scene.Load(build);
+        return this;
+    }
+
+    /// <summary>Runs one frame, then forgets this frame's key presses and clicks.</summary>
+    public void Step()
+    {
+        Loop.Frame();
+        Input.BeginFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        // The tolerance keeps float steps that sum to a hair below the target from costing an extra frame.
+        double end = Time.Time + seconds - 1e-6;
+        while (Time.Time < end) Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test when the budget runs out. Returns the frames run.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, string? what = null)
+    {
+        for (int frames = 0; frames <= maxFrames; frames++)
+        {
+            if (condition()) return frames;
+            if (frames < maxFrames) Step();
+        }
+        Assert.Fail($"{what ?? "the condition"} did not hold within {maxFrames} frames");
+        return maxFrames;
+    }
+
+    public void Dispose()
+    {
+        Settings.Dispose();
+        if (_ownedFolder is not null && Directory.Exists(_ownedFolder))
+        {
+            Directory.Delete(_ownedFolder, recursive: true);
+        }
+    }
+}
