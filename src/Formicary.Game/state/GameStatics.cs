@@ -1,3 +1,6 @@
+using Formicary.Game.Economy;
+using Formicary.Game.Tutorial;
+
 namespace Formicary.Game.State;
 
 /// <summary>
@@ -10,5 +13,15 @@ public static class GameStatics
     /// <summary>Puts every static of the game back to its value at program start.</summary>
     public static void ResetForNewRun()
     {
+        // Game state and economy.
+        stats_1.ResetForNewRun();
+        NumberText.ResetForNewRun();
+        AddVAlue.ResetStatics();
+        SceneController.ResetStatics();
+
+        // Tutorial and feedback.
+        tutorial.ResetStatics();
+        clickSound.ResetStatics();
+        vibro.ResetStatics();
     }
 }

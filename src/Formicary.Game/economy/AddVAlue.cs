@@ -1,0 +1,77 @@
+using Formicary.Game.State;
+using Formicary.Platform.Routines;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Storage;
+
+namespace Formicary.Game.Economy;
+
+/// <summary>
+/// Every change of the food balance goes through here: the balance moves by a whole number and is
+/// stored at once, while the counter counts from the old to the new amount.
+/// </summary>
+public sealed class AddVAlue : Component
+{
+    private Action<double>? _setMoney;
+
+    /// <summary>The scene's one balance keeper, set when it starts.</summary>
+    public static AddVAlue? instance { get; private set; }
+
+    /// <summary>Raises the balance by <paramref name="value"/> rounded to a whole number; the counter counts over <paramref name="duration"/> seconds.</summary>
+    public void SetProgress(float value, float duration)
+    {
+        float start = NumberText.ParseFloat(stats_1.instance.food, Log);
+        StartRoutine(LervValue(duration, start, (float)(start + value), SetMoneyAction));
+        Store((float)(start + VectorMath.RoundToInt(value)));
+    }
+
+    /// <summary>
+    /// Lowers the balance by <paramref name="value"/> rounded to a whole number, without a lower bound. The
+    /// counter ends on the unrounded amount, so it may show a unit more than is stored until the next change.
+    /// </summary>
+    public void SetRegress(float value, float duration)
+    {
+        float start = NumberText.ParseFloat(stats_1.instance.food, Log);
+        StartRoutine(LervValue(duration, start, (float)(start - value), SetMoneyAction));
+        Store((float)(start - VectorMath.RoundToInt(value)));
+    }
+
+    /// <summary>Calls <paramref name="action"/> each frame with the value from <paramref name="startValue"/> to <paramref name="endValue"/>, the end value exactly last.</summary>
+    public IEnumerator<Wait> LervValue(float duration, double startValue, double endValue, Action<double> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            action(VectorMath.Lerp((float)startValue, (float)endValue, elapsed / duration));
+            elapsed += Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+        action(endValue);
+    }
+
+    /// <summary>Shows <paramref name="value"/> on the food counter.</summary>
+    public void SetMoney(double value)
+    {
+        // Without a counter in the scene the balance still changes and is stored; only the display is missing.
+        SceneController? controller = SceneController.instance;
+        if (!controller.Exists() || !controller.foodText.Exists()) return;
+        ConvertValue.WriteTo(controller.foodText, value, 10000, 1000, true);
+    }
+
+    /// <summary>Clears the published keeper, as at program start.</summary>
+    internal static void ResetStatics() => instance = null;
+
+    /// <inheritdoc />
+    protected override void Start() => instance = this;
+
+    private Action<double> SetMoneyAction => _setMoney ??= SetMoney;
+
+    private void Store(float balance)
+    {
+        string text = NumberText.FloatText(balance);
+        stats_1.instance.food = text;
+        SavedSettings settings = Scene.Services.Settings;
+        settings.SetString("food", text);
+        settings.Save();
+    }
+}
