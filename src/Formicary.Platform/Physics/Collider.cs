@@ -12,8 +12,11 @@ public abstract class Collider : Component
     /// <summary>Whether the collider is a trigger; ray casts see triggers too.</summary>
     public bool IsTrigger { get; set; }
 
-    /// <summary>Distance along the ray to the first crossing of the surface, or null. A ray that starts inside does not hit.</summary>
-    public abstract float? Intersect(Vector3 origin, Vector3 direction, float maxDistance);
+    /// <summary>
+    /// Distance along the ray to its first crossing of the surface within <paramref name="maxDistance"/>, or null.
+    /// A ray that starts inside does not hit, so a creature's own collider never blocks the ray it casts.
+    /// </summary>
+    public abstract float? Intersect(Vector3 origin, Vector3 unitDirection, float maxDistance);
 
     /// <inheritdoc />
     protected internal override void Awake() => Scene.Physics.Add(this);

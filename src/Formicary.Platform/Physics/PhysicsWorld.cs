@@ -25,7 +25,7 @@ public sealed class PhysicsWorld(GameScene scene)
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        if (direction.LengthSquared() == 0f) return false;
+        if (direction.LengthSquared() == 0f || !(maxDistance >= 0f)) return false;
         Vector3 dir = Vector3.Normalize(direction);
         float best = float.PositiveInfinity;
         Collider? nearest = null;

@@ -28,10 +28,33 @@ public sealed class Button : Component
     /// <summary>Removes a click handler.</summary>
     public void RemoveListener(Action handler) => _handlers.Remove(handler);
 
-    /// <summary>Runs the click handlers, in the order they were added, when the button is interactable and active.</summary>
+    /// <summary>
+    /// Runs the click handlers, in the order they were added, when the button is interactable and active. A handler
+    /// that fails is logged and the others still run, as with every other call the scene makes into the game.
+    /// </summary>
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        for (int i = 0; i < _handlers.Count; i++) _handlers[i]();
+        int count = _handlers.Count;
+        for (int i = 0; i < count && i < _handlers.Count; i++)
+        {
+            try
+            {
+                _handlers[i]();
+            }
+            catch (Exception error)
+            {
+                Log.Log($"error: click on '{SceneObject.Name}' failed: {error.GetType().Name}: {error.Message}");
+            }
+        }
     }
+
+    /// <summary>The colour for <paramref name="state"/>.</summary>
+    public Color32 ColorFor(ButtonState state) => state switch
+    {
+        ButtonState.Hover => HoverColor,
+        ButtonState.Pressed => PressedColor,
+        ButtonState.Disabled => DisabledColor,
+        _ => NormalColor,
+    };
 }

@@ -14,4 +14,10 @@ public sealed class Canvas : Component
 
     /// <summary>Drawing order among canvases; higher draws on top and takes clicks first.</summary>
     public int SortOrder { get; set; }
+
+    /// <inheritdoc />
+    protected internal override void Awake() => Scene.Ui.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy() => Scene.Ui.Remove(this);
 }

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Formicary.Platform.Physics;
+
+/// <summary>A sphere; its radius grows with the largest component of its object's lossy scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    /// <summary>Radius in the object's local space.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <inheritdoc />
+    public override float? Intersect(Vector3 origin, Vector3 unitDirection, float maxDistance)
+    {
+        Vector3 scale = Vector3.Abs(Transform.LossyScale);
+        float radius = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        Vector3 center = Transform.TransformPoint(Center);
+
+        Vector3 m = origin - center;
+        float c = Vector3.Dot(m, m) - radius * radius;
+        if (c < 0f) return null; // starts inside
+        float b = Vector3.Dot(m, unitDirection);
+        if (b > 0f) return null; // outside and heading away
+        float discriminant = b * b - c;
+        if (discriminant < 0f) return null;
+        float t = -b - MathF.Sqrt(discriminant);
+        if (t < 0f) t = 0f;
+        return t <= maxDistance ? t : null;
+    }
+}
