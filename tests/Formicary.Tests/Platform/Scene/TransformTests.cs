@@ -1,0 +1,133 @@
+using System.Numerics;
+using Formicary.Platform.Scene;
+
+namespace Formicary.Tests.Platform.Scene;
+
+public sealed class TransformTests
+{
+    private readonly SceneHarness _game = new();
+
+    /// <summary>A parent at (10, 0, 0), turned 90 degrees about z (x onto y), scaled 2.</summary>
+    private Transform TurnedScaledParent()
+    {
+        Transform parent = _game.Scene.CreateObject("parent").Transform;
+        parent.Position = new Vector3(10f, 0f, 0f);
+        parent.Rotation = Rotations.Euler(0f, 0f, 90f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        return parent;
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 10f, 2f, 0f)]
+    [InlineData(0f, 1f, 0f, 8f, 0f, 0f)]
+    [InlineData(0f, 0f, 1f, 10f, 0f, 2f)]
+    [InlineData(0.5f, -1f, 3f, 12f, 1f, 6f)]
+    public void A_local_position_under_a_turned_scaled_parent_maps_to_the_world_and_back(float lx, float ly, float lz, float wx, float wy, float wz)
+    {
+        Transform parent = TurnedScaledParent();
+        Transform child = _game.Scene.CreateObject("child", parent).Transform;
+
+        child.LocalPosition = new Vector3(lx, ly, lz);
+        VectorAssert.Near(new Vector3(wx, wy, wz), child.Position);
+
+        child.LocalPosition = Vector3.Zero;
+        child.Position = new Vector3(wx, wy, wz);
+        VectorAssert.Near(new Vector3(lx, ly, lz), child.LocalPosition);
+    }
+
+    [Fact]
+    public void A_child_rotation_composes_with_its_parents()
+    {
+        Transform parent = TurnedScaledParent();
+        Transform child = _game.Scene.CreateObject("child", parent).Transform;
+
+        child.LocalRotation = Rotations.Euler(0f, 0f, 90f);
+
+        VectorAssert.SameRotation(Rotations.Euler(0f, 0f, 180f), child.Rotation);
+        VectorAssert.Near(-Vector3.UnitX, child.Right);
+        child.Rotation = Rotations.Euler(0f, 0f, 45f);
+        VectorAssert.SameRotation(Rotations.Euler(0f, 0f, -45f), child.LocalRotation);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_unless_told_otherwise()
+    {
+        Transform parent = TurnedScaledParent();
+        Transform ant = _game.Scene.CreateObject("ant").Transform;
+        ant.Position = new Vector3(1f, 2f, 3f);
+        ant.Rotation = Rotations.Euler(0f, 30f, 0f);
+        Quaternion turned = ant.Rotation;
+
+        ant.SetParent(parent);
+        VectorAssert.Near(new Vector3(1f, 2f, 3f), ant.Position);
+        VectorAssert.SameRotation(turned, ant.Rotation);
+        VectorAssert.Near(Vector3.One, ant.LossyScale);
+        VectorAssert.Near(new Vector3(1f, 4.5f, 1.5f), ant.LocalPosition);
+        Assert.Same(ant, parent.GetChild(0));
+
+        ant.SetParent(null);
+        VectorAssert.Near(new Vector3(1f, 2f, 3f), ant.Position);
+        VectorAssert.Near(Vector3.One, ant.LocalScale);
+        Assert.Equal(0, parent.ChildCount);
+
+        ant.SetParent(parent, keepWorld: false);
+        VectorAssert.Near(new Vector3(1f, 2f, 3f), ant.LocalPosition);
+        VectorAssert.Near(new Vector3(6f, 2f, 6f), ant.Position);
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_descendant()
+    {
+        Transform parent = _game.Scene.CreateObject("parent").Transform;
+        Transform child = _game.Scene.CreateObject("child", parent).Transform;
+
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+        Assert.Null(parent.Parent);
+    }
+
+    [Fact]
+    public void Translate_moves_along_the_own_axes_in_world_units_whatever_the_scale()
+    {
+        Transform parent = TurnedScaledParent();
+        Transform ant = _game.Scene.CreateObject("ant", parent).Transform;
+        ant.LocalScale = new Vector3(3f, 3f, 3f);
+        ant.LocalRotation = Rotations.Euler(0f, 90f, 0f);
+        Vector3 start = ant.Position;
+        Vector3 forward = ant.Forward;
+
+        ant.Translate(new Vector3(0f, 0f, 2f));
+        VectorAssert.Near(start + 2f * forward, ant.Position);
+
+        ant.TranslateWorld(new Vector3(0f, 1f, 0f));
+        VectorAssert.Near(start + 2f * forward + Vector3.UnitY, ant.Position);
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, 0f, 1f, 0f, 0f, 0f, 1f, 0f, 90f, 1f, 0f, -1f)]
+    [InlineData(1f, 1f, 0f, 0f, 0f, 0f, 0f, 0f, 1f, 180f, -1f, -1f, 0f)]
+    [InlineData(0f, 0f, 5f, 0f, 0f, 5f, 1f, 0f, 0f, 45f, 0f, 0f, 5f)]
+    public void RotateAround_swings_the_position_about_the_point_and_turns_the_rotation_with_it(
+        float px, float py, float pz, float cx, float cy, float cz, float ax, float ay, float az, float degrees, float ex, float ey, float ez)
+    {
+        Transform obj = _game.Scene.CreateObject("block").Transform;
+        obj.Position = new Vector3(px, py, pz);
+        var axis = new Vector3(ax, ay, az);
+
+        obj.RotateAround(new Vector3(cx, cy, cz), axis, degrees);
+
+        VectorAssert.Near(new Vector3(ex, ey, ez), obj.Position);
+        VectorAssert.SameRotation(Rotations.AngleAxis(degrees, axis), obj.Rotation);
+    }
+
+    [Fact]
+    public void Find_looks_through_descendants_by_name()
+    {
+        Transform room = _game.Scene.CreateObject("room").Transform;
+        Transform blocks = _game.Scene.CreateObject("blocks", room).Transform;
+        Transform block = _game.Scene.CreateObject("block_7", blocks).Transform;
+
+        Assert.Same(block, room.Find("block_7"));
+        Assert.Same(blocks, room.Find("blocks"));
+        Assert.Null(room.Find("room"));
+    }
+}
