@@ -20,7 +20,7 @@ public sealed class AudioSource : Component
     /// <summary>Whether the source starts playing when it wakes.</summary>
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the end of a clip that does not loop.</summary>
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, the end of a clip that does not loop, or the source being switched off.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
@@ -50,6 +50,9 @@ public sealed class AudioSource : Component
         Scene.Audio.Add(this);
         if (PlayOnAwake) Play();
     }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Stop(); // a hidden or destroyed object falls silent
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => Scene.Audio.Remove(this);
