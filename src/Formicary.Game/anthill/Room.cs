@@ -1,10 +1,23 @@
+using System.Globalization;
+using Formicary.Game.Raids;
+using Formicary.Game.State;
+using Formicary.Game.Upgrades;
+using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 
 namespace Formicary.Game.Anthill;
 
-/// <summary>One room of the anthill: its blocks still to dig, its dig count and its food store.</summary>
+/// <summary>
+/// One room of the anthill. It loads its dig progress when it is created, opens for digging once
+/// the anthill level allows it, counts the blocks the ants take, and, when only the last block is
+/// left, raises the colony's limits, starts a raid and sends the queen in.
+/// </summary>
 public sealed class Room : Component
 {
+    /// <summary>Raised once for each room dug out, after the limits, the registry and the raid.</summary>
+    public static event NewRoom? newRoom;
+
     /// <summary>The blocks not yet taken, front first; the last one is never taken.</summary>
     public List<SceneObject> objToDig = [];
 
@@ -29,4 +42,119 @@ public sealed class Room : Component
 
     /// <summary>The food-store marker, shown from the first delivery on.</summary>
     public SceneObject? stock;
+
+    private string _digKey = "";
+
+    /// <summary>The stored key of room <paramref name="roomNum"/>'s food-store flag.</summary>
+    public static string StoreKey(int roomNum) => "room_" + roomNum.ToString(CultureInfo.InvariantCulture) + "_strawberry";
+
+    /// <summary>The stored key of room <paramref name="roomNum"/>'s count of taken blocks.</summary>
+    public static string DigKey(int roomNum) => "digedObj" + roomNum.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Clears the room event, as at program start.</summary>
+    internal static void ResetStatics() => newRoom = null;
+
+    /// <summary>The load step: runs at creation, after the state loader and the lower-numbered rooms.</summary>
+    protected override void Awake()
+    {
+        var settings = Scene.Services.Settings;
+        _digKey = DigKey(roomNum);
+        stock?.SetActive(settings.GetInt(StoreKey(roomNum), 0) == 1);
+        count = objToDig.Count;
+        // The game never stores a negative count; reading one as nothing taken keeps the room diggable to its end.
+        digedObj = Math.Max(0, settings.GetInt(_digKey, 0));
+        if (digedObj >= 1) RemoveObj();
+        if (objToDig.Count <= 1 && roomNum != 0 && roomsController is not null)
+        {
+            roomsController.roomAvailable++;
+            roomsController.rooms_list.Add(this);
+        }
+        CheckRoom();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => UpgradeAntHill.checkRooms += CheckRoom;
+
+    /// <inheritdoc />
+    protected override void OnDisable() => UpgradeAntHill.checkRooms -= CheckRoom;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.H)) OnOffObjs();
+    }
+
+    /// <summary>Opens the room for digging once the anthill level reaches the room's number plus one.</summary>
+    public void CheckRoom()
+    {
+        if (stats_1.instance.anthillLvl < roomNum + 1)
+        {
+            isCanDig = false;
+            return;
+        }
+        isCanDig = objToDig.Count > 1;
+        if (isCanDig) StartRoutine(IsDigged());
+    }
+
+    /// <summary>Counts one block taken by an ant; the take that leaves the last block closes the room.</summary>
+    public void ReduceObj()
+    {
+        digedObj++;
+        if (digedObj >= count - 1) isCanDig = false;
+        var settings = Scene.Services.Settings;
+        settings.SetInt(_digKey, digedObj);
+        settings.Save();
+    }
+
+    /// <summary>Waits until the room is closed for digging, then completes it once.</summary>
+    public IEnumerator<Wait> IsDigged()
+    {
+        while (true)
+        {
+            bool couldDig = isCanDig;
+            yield return Wait.NextFrame;
+            if (!couldDig) break;
+        }
+
+        stats_1 stats = stats_1.instance;
+        stats.maxEggs++;
+        stats.antsMaxValue += 4;
+        Scene.Find("AntsController")?.GetComponent<IAntsCounter>()?.SetAntsValue(stats.ants);
+        if (roomsController is not null) roomsController.roomAvailable++;
+        stats.enemyWave++;
+        var settings = Scene.Services.Settings;
+        settings.SetInt("enemyWave", stats.enemyWave);
+        settings.SetInt("antsMaxValue", stats.antsMaxValue);
+        settings.SetInt("maxEggs", stats.maxEggs);
+        settings.Save();
+        roomsController?.rooms_list.Add(this);
+        enemySpawn.instance?.StartAttack(stats.enemyWave);
+        stats.isAttack = true;
+        newRoom?.Invoke();
+        stats.isDig = 0;
+        settings.SetInt("isDig", 0);
+        settings.Save();
+    }
+
+    /// <summary>Hides and drops the blocks taken in earlier runs, front first.</summary>
+    public void RemoveObj()
+    {
+        for (int i = 0; i < digedObj && objToDig.Count > 0; i++)
+        {
+            objToDig[0].SetActive(false);
+            objToDig.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Shows the room's food store.</summary>
+    public void SetOnStock() => stock?.SetActive(true);
+
+    /// <summary>Hides every block still waiting in the list; the counts stay as they are.</summary>
+    public void OnOffObjs()
+    {
+        for (int i = 0; i < objToDig.Count; i++) objToDig[i].SetActive(false);
+    }
+
+    /// <summary>Lets the ants dig here, whatever the anthill level.</summary>
+    public void StartDig() => isCanDig = true;
 }

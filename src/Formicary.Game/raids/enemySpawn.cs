@@ -1,11 +1,24 @@
+using System.Globalization;
+using System.Numerics;
+using Formicary.Game.State;
 using Formicary.Platform.Audio;
+using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 
 namespace Formicary.Game.Raids;
 
-/// <summary>Starts raids: swaps the indicators, fades the raid sound in, sends the wave's enemies and ends the raid.</summary>
+/// <summary>
+/// Starts raids: swaps the indicators, fades the raid sound in, sends the wave's enemies one by
+/// one from the spawn point, and ends the raid at the first check that finds no raider left.
+/// </summary>
 public sealed class enemySpawn : Component
 {
+    private const float FirstEnemyDelay = 2.5f;
+    private const float EnemyInterval = 2f;
+    private const float RaidVolume = 0.45f;
+    private const float FadeTime = 0.6f;
+
     /// <summary>The spawner of the scene, set when it starts.</summary>
     public static enemySpawn? instance;
 
@@ -35,11 +48,83 @@ public sealed class enemySpawn : Component
 
     private AudioSource? _audioSource;
 
+    /// <summary>Forgets the spawner, as at program start.</summary>
+    internal static void ResetStatics() => instance = null;
+
     /// <inheritdoc />
     protected override void Start()
     {
         _audioSource = GetComponent<AudioSource>();
         instance = this;
         anthill = Scene.Find("antHill")?.Transform;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.G))
+        {
+            stats_1.instance.isAttack = true;
+            StartAttack(1);
+        }
+    }
+
+    /// <summary>Starts a raid of <paramref name="maxCount"/> enemies; the caller raises the raid flag.</summary>
+    public void StartAttack(int maxCount)
+    {
+        attackImgObj?.SetActive(true);
+        antImgObj?.SetActive(false);
+        _audioSource?.Play();
+        StartRoutine(TurnOffOnnSound(0f, RaidVolume, false));
+        StartRoutine(CreateEnemy(maxCount));
+        StartRoutine(CheckEnemys());
+    }
+
+    /// <summary>Ends the raid at the first frame that finds no raider left, from the first enemy's moment on.</summary>
+    public IEnumerator<Wait> CheckEnemys()
+    {
+        yield return Wait.Seconds(FirstEnemyDelay);
+        while (true)
+        {
+            bool anyLeft = enemys.Count > 0;
+            yield return Wait.NextFrame;
+            if (!anyLeft) break;
+        }
+        stats_1.instance.isAttack = false;
+        StartRoutine(TurnOffOnnSound(RaidVolume, 0f, true));
+        attackImgObj?.SetActive(false);
+        antImgObj?.SetActive(true);
+        Log.Log("End of attack");
+    }
+
+    private IEnumerator<Wait> CreateEnemy(int maxCount)
+    {
+        yield return Wait.Seconds(FirstEnemyDelay);
+        for (int counter = 0; counter < maxCount; counter++)
+        {
+            if (enemy_1 is not null)
+            {
+                Vector3 at = spawnPoint is null ? Vector3.Zero : spawnPoint.Position;
+                enemys.Add(Scene.Instantiate(enemy_1, at, Quaternion.Identity, anthill));
+                Log.Log(enemys.Count.ToString(CultureInfo.InvariantCulture) + " LIST");
+            }
+            yield return Wait.Seconds(EnemyInterval);
+        }
+    }
+
+    private IEnumerator<Wait> TurnOffOnnSound(float startValue, float endValue, bool isStop)
+    {
+        if (_audioSource is null) yield break;
+        float elapsed = 0f;
+        float volume = _audioSource.Volume;
+        // Exact comparison on purpose: the last step of the fade lands on the end value exactly.
+        while (volume != endValue)
+        {
+            volume = VectorMath.Lerp(startValue, endValue, elapsed / FadeTime);
+            _audioSource.Volume = volume;
+            elapsed += Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+        if (isStop) _audioSource.Stop();
     }
 }

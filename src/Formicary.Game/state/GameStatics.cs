@@ -1,5 +1,8 @@
+using Formicary.Game.Anthill;
 using Formicary.Game.Economy;
+using Formicary.Game.Raids;
 using Formicary.Game.Tutorial;
+using Formicary.Game.Upgrades;
 
 namespace Formicary.Game.State;
 
@@ -18,6 +21,11 @@ public static class GameStatics
         NumberText.ResetForNewRun();
         AddVAlue.ResetStatics();
         SceneController.ResetStatics();
+
+        // Anthill, raids and upgrades.
+        Room.ResetStatics();
+        enemySpawn.ResetStatics();
+        UpgradeAntHill.ResetStatics();
 
         // Tutorial and feedback.
         tutorial.ResetStatics();

@@ -1,15 +1,61 @@
-using Formicary.Platform.Scene;
-using Formicary.Platform.UI;
+using Formicary.Game.Economy;
+using Formicary.Game.State;
+using Formicary.Game.Tutorial;
+using Formicary.Platform.Services;
 
 namespace Formicary.Game.Upgrades;
 
-public sealed class UpgradeAntHill : Component
+/// <summary>The anthill upgrade: opens the next room for digging, one room at a time.</summary>
+public sealed class UpgradeAntHill : UpgradeButtonBase
 {
-    public Button? UpgradeButton;
+    private const int HighestLevel = 5;
+    private const double PriceFactor = 1.4500000476837158;
 
-    public Label? lvlText;
+    /// <summary>Raised after each anthill purchase so the rooms check whether they may be dug.</summary>
+    public static event CheckRooms? checkRooms;
 
-    public Label? priceText;
+    /// <inheritdoc />
+    protected override int TutorialStep => 2;
 
-    public SceneObject? currencyImgObj;
+    /// <inheritdoc />
+    protected override int Level => stats_1.instance.anthillLvl;
+
+    /// <inheritdoc />
+    protected override int MaxLevel => HighestLevel;
+
+    /// <inheritdoc />
+    protected override string Price => stats_1.instance.anthillUpgradePrice;
+
+    /// <summary>The room opened by the last purchase is still being dug.</summary>
+    protected override bool Refused => stats_1.instance.isDig == 1;
+
+    /// <summary>Clears the event, as at program start.</summary>
+    internal static void ResetStatics() => checkRooms = null;
+
+    /// <inheritdoc />
+    public override void Upgrade()
+    {
+        stats_1 stats = stats_1.instance;
+        if (!TryReadPrice(stats.anthillUpgradePrice, out double price)) return;
+        vibro.Inpact(HapticPattern.LightImpact);
+        clickSound.PlayClickSound();
+        AddVAlue.instance!.SetRegress((float)price, 0.3f);
+        stats.anthillLvl++;
+        var settings = Scene.Services.Settings;
+        stats.isDig = 1;
+        settings.SetInt("isDig", 1);
+        settings.Save();
+        double next = price * PriceFactor;
+        if (stats.tutorStep == 2)
+        {
+            stats.tutorStep = 3;
+            settings.SetInt("tutorStep", 3);
+            tutorial.isTutor = false;
+        }
+        stats.anthillUpgradePrice = PriceText.Format(next);
+        settings.SetString("anthillUpgradePrice", stats.anthillUpgradePrice);
+        settings.SetInt("anthillLvl", stats.anthillLvl);
+        settings.Save();
+        checkRooms?.Invoke();
+    }
 }

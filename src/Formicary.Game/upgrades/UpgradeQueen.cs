@@ -1,15 +1,51 @@
-using Formicary.Platform.Scene;
-using Formicary.Platform.UI;
+using Formicary.Game.Economy;
+using Formicary.Game.State;
+using Formicary.Game.Tutorial;
+using Formicary.Platform.Services;
 
 namespace Formicary.Game.Upgrades;
 
-public sealed class UpgradeQueen : Component
+/// <summary>The queen upgrade: eggs are laid and hatch sooner.</summary>
+public sealed class UpgradeQueen : UpgradeButtonBase
 {
-    public Button? UpgradeButton;
+    private const int HighestLevel = 20;
+    private const double PriceFactor = 1.2999999523162842;
 
-    public Label? lvlText;
+    /// <inheritdoc />
+    protected override int TutorialStep => 0;
 
-    public Label? priceText;
+    /// <inheritdoc />
+    protected override int Level => stats_1.instance.queenLvl;
 
-    public SceneObject? currencyImgObj;
+    /// <inheritdoc />
+    protected override int MaxLevel => HighestLevel;
+
+    /// <inheritdoc />
+    protected override string Price => stats_1.instance.queenPrice;
+
+    /// <inheritdoc />
+    public override void Upgrade()
+    {
+        stats_1 stats = stats_1.instance;
+        if (!TryReadPrice(stats.queenPrice, out double price)) return;
+        vibro.Inpact(HapticPattern.LightImpact);
+        clickSound.PlayClickSound();
+        AddVAlue.instance!.SetRegress((float)price, 0.3f);
+        stats.queenLvl++;
+        var settings = Scene.Services.Settings;
+        if (stats.tutorStep == 0)
+        {
+            stats.tutorStep = 1;
+            settings.SetInt("tutorStep", 1);
+        }
+        double next = price * PriceFactor;
+        stats.eggOpenTime -= 0.5f;
+        stats.queenEggSpawnSpeed -= 0.5f;
+        stats.queenPrice = PriceText.Format(next);
+        settings.SetString("queenPrice", stats.queenPrice);
+        settings.SetInt("queenLvl", stats.queenLvl);
+        settings.SetFloat("queenEggSpawnSpeed", stats.queenEggSpawnSpeed);
+        settings.SetFloat("eggOpenTime", stats.eggOpenTime);
+        settings.Save();
+    }
 }

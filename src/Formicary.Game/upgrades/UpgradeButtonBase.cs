@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using Formicary.Game.State;
+using Formicary.Game.Tutorial;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+
+namespace Formicary.Game.Upgrades;
+
+/// <summary>
+/// What the three upgrade buttons share: every frame they show the level and the next price and
+/// switch the button on when a purchase is allowed; during the tutorial only the button of the
+/// current step is on. The labels are rewritten every frame, so their texts are cached and a
+/// label is set only when its text changes.
+/// </summary>
+public abstract class UpgradeButtonBase : Component
+{
+    private static readonly Vector3 BesideIcon = new(32f, -107f, 0f);
+    private static readonly Vector3 Centred = new(0f, -107f, 0f);
+    private const string MaxLabel = "Max";
+
+    public Button? UpgradeButton;
+
+    public Label? lvlText;
+
+    public Label? priceText;
+
+    public SceneObject? currencyImgObj;
+
+    private bool _hasLevel;
+    private int _shownLevel;
+    private string _levelLabel = "";
+    private string? _priceSource;
+    private double _price = double.NaN;
+    private bool _priceValid;
+    private string _priceLabel = "";
+    private string? _balanceSource;
+    private double _balance = double.NaN;
+
+    /// <summary>The tutorial step at which this button is the one to press.</summary>
+    protected abstract int TutorialStep { get; }
+
+    /// <summary>The current level from the record.</summary>
+    protected abstract int Level { get; }
+
+    /// <summary>The highest level.</summary>
+    protected abstract int MaxLevel { get; }
+
+    /// <summary>The price text of the next level from the record.</summary>
+    protected abstract string Price { get; }
+
+    /// <summary>True while this upgrade is refused outside the tutorial, whatever the balance.</summary>
+    protected virtual bool Refused => false;
+
+    /// <inheritdoc />
+    protected override void Start() => UpgradeButton?.AddListener(Upgrade);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        bool allowed = ButtonActive(Level, MaxLevel, Price);
+        if (UpgradeButton is not null) UpgradeButton.Interactable = allowed;
+    }
+
+    /// <summary>Shows the level and the price and tells whether a purchase is allowed now.</summary>
+    public bool ButtonActive(int lvl, int maxLvl, string price)
+    {
+        SetLevelLabel(lvl);
+        ReadPrice(price);
+
+        if (tutorial.isTutor)
+        {
+            SetPriceLabel(_priceLabel);
+            ShowIcon(true, BesideIcon);
+            return _priceValid && stats_1.instance.tutorStep == TutorialStep;
+        }
+        if (Refused)
+        {
+            SetPriceLabel(_priceLabel);
+            return false;
+        }
+        if (lvl >= maxLvl)
+        {
+            SetPriceLabel(MaxLabel);
+            ShowIcon(false, Centred);
+            return false;
+        }
+        SetPriceLabel(_priceLabel);
+        ShowIcon(true, BesideIcon);
+        return _priceValid && _price <= ReadBalance();
+    }
+
+    /// <summary>The purchase.</summary>
+    public abstract void Upgrade();
+
+    /// <summary>Parses a stored price; false for a text the game would never have written.</summary>
+    protected static bool TryReadPrice(string price, out double value) => PriceText.TryParse(price, out value);
+
+    private void SetLevelLabel(int lvl)
+    {
+        if (!_hasLevel || lvl != _shownLevel)
+        {
+            _hasLevel = true;
+            _shownLevel = lvl;
+            _levelLabel = "Lvl: " + lvl.ToString(CultureInfo.InvariantCulture);
+        }
+        if (lvlText is not null && !ReferenceEquals(lvlText.Text, _levelLabel)) lvlText.Text = _levelLabel;
+    }
+
+    private void ReadPrice(string price)
+    {
+        if (_priceSource is not null && string.Equals(price, _priceSource, StringComparison.Ordinal)) return;
+        _priceSource = price;
+        _priceValid = PriceText.TryParse(price, out _price);
+        _priceLabel = ConvertValue.FormatEveryThirdPower(_price, 10000, 1000, true) ?? "";
+    }
+
+    private double ReadBalance()
+    {
+        string food = stats_1.instance.food;
+        if (_balanceSource is null || !string.Equals(food, _balanceSource, StringComparison.Ordinal))
+        {
+            _balanceSource = food;
+            PriceText.TryParse(food, out _balance);
+        }
+        return _balance;
+    }
+
+    private void SetPriceLabel(string text)
+    {
+        if (priceText is not null && !ReferenceEquals(priceText.Text, text)) priceText.Text = text;
+    }
+
+    private void ShowIcon(bool shown, Vector3 pricePosition)
+    {
+        currencyImgObj?.SetActive(shown);
+        if (priceText is not null) priceText.Transform.LocalPosition = pricePosition;
+    }
+}

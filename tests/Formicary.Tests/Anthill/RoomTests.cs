@@ -1,0 +1,261 @@
+using Formicary.Game.Anthill;
+using Formicary.Game.Tutorial;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
+using Formicary.Tests.Support;
+
+namespace Formicary.Tests.Anthill;
+
+public sealed class RoomTests : IDisposable
+{
+    private readonly TestGame _game = new();
+    private int _newRooms;
+
+    public RoomTests() => Room.newRoom += () => _newRooms++;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_fresh_start_opens_only_room_0_and_shows_only_its_store()
+    {
+        Colony colony = Colony.Load(_game);
+        _game.StepFrames(3);
+
+        Assert.Equal(new[] { colony.Rooms[0] }, colony.Registry.rooms_list);
+        Assert.Equal(0, colony.Registry.roomAvailable);
+        Assert.All(colony.Rooms, room => Assert.False(room.isCanDig));
+        Assert.Equal(new[] { true, false, false, false, false }, Stores(colony));
+        Assert.Equal(new[] { 1, 10, 10, 10, 10 }, Array.ConvertAll(colony.Rooms, room => room.count));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void Room_1_completes_once_two_frames_after_the_take_that_leaves_one_block(int blocks)
+    {
+        Colony colony = LoadAfterTutorial(blocks: [1, blocks, 10, 10, 10]);
+        Room room = colony.Rooms[1];
+        _game.Step();
+        colony.AntHill.UpgradeButton!.Click();
+        Assert.True(room.isCanDig);
+        Assert.False(colony.Rooms[2].isCanDig);
+
+        for (int take = 1; take < blocks - 1; take++)
+        {
+            Colony.TakeBlock(room);
+            _game.Step();
+            Assert.True(room.isCanDig);
+        }
+        Colony.TakeBlock(room);
+        Assert.False(room.isCanDig);
+        Assert.Single(room.objToDig);
+        _game.Step();
+        Assert.Equal(5, colony.Stats.maxEggs);
+        _game.Step();
+
+        Assert.Equal(6, colony.Stats.maxEggs);
+        Assert.Equal(8, colony.Stats.antsMaxValue);
+        Assert.Equal(1, colony.Stats.enemyWave);
+        Assert.Equal(0, colony.Stats.isDig);
+        Assert.True(colony.Stats.isAttack);
+        Assert.Equal(1, _newRooms);
+        Assert.Equal(new[] { colony.Rooms[0], room }, colony.Registry.rooms_list);
+        Assert.Equal(1, colony.Registry.roomAvailable);
+        Assert.True(colony.AttackImage.ActiveSelf);
+        Assert.Equal(6, _game.Settings.GetInt("maxEggs", 0));
+        Assert.Equal(8, _game.Settings.GetInt("antsMaxValue", 0));
+        Assert.Equal(1, _game.Settings.GetInt("enemyWave", 0));
+        Assert.Equal(0, _game.Settings.GetInt("isDig", -1));
+        Assert.Equal(blocks - 1, _game.Settings.GetInt("digedObj1", 0));
+
+        _game.StepSeconds(3f);
+        Assert.Equal(1, _newRooms);
+        Assert.Equal(6, colony.Stats.maxEggs);
+        Assert.Single(_game.LogLines, line => line == "1 LIST");
+    }
+
+    [Fact]
+    public void A_restart_hides_the_blocks_taken_before_and_the_room_completes_at_the_same_count()
+    {
+        _game.Settings.SetInt("anthillLvl", 3);
+        _game.Settings.SetInt("isDig", 1);
+        _game.Settings.SetInt("digedObj1", 9);
+        _game.Settings.SetInt("digedObj2", 3);
+        Colony colony = Colony.Load(_game);
+        Room room = colony.Rooms[2];
+        List<SceneObject> authored = AuthoredBlocks(room);
+
+        Assert.Equal(10, room.count);
+        Assert.Equal(7, room.objToDig.Count);
+        Assert.Equal(authored.GetRange(3, 7), room.objToDig);
+        Assert.All(authored.GetRange(0, 3), block => Assert.False(block.ActiveSelf));
+        Assert.True(room.isCanDig);
+        Assert.Equal(new[] { colony.Rooms[0], colony.Rooms[1] }, colony.Registry.rooms_list);
+
+        for (int take = 0; take < 6; take++)
+        {
+            Colony.TakeBlock(room);
+            _game.Step();
+        }
+        _game.Step();
+
+        Assert.Equal(9, room.digedObj);
+        Assert.Equal(1, _newRooms);
+        Assert.Equal(new[] { colony.Rooms[0], colony.Rooms[1], room }, colony.Registry.rooms_list);
+    }
+
+    [Fact]
+    public void A_restart_after_a_completed_room_registers_it_without_repeating_the_completion()
+    {
+        _game.Settings.SetInt("anthillLvl", 3);
+        _game.Settings.SetInt("digedObj1", 9);
+        _game.Settings.SetInt("digedObj2", 9);
+        _game.Settings.SetInt("enemyWave", 2);
+        _game.Settings.SetInt("maxEggs", 7);
+        _game.Settings.SetInt("antsMaxValue", 12);
+        Colony colony = Colony.Load(_game, spawner: true);
+
+        _game.StepSeconds(4f);
+
+        Assert.Equal(new[] { colony.Rooms[0], colony.Rooms[1], colony.Rooms[2] }, colony.Registry.rooms_list);
+        Assert.Equal(2, colony.Registry.roomAvailable);
+        Assert.All(colony.Rooms, room => Assert.False(room.isCanDig));
+        Assert.Equal(0, _newRooms);
+        Assert.Equal((2, 7, 12), (colony.Stats.enemyWave, colony.Stats.maxEggs, colony.Stats.antsMaxValue));
+        Assert.False(colony.Stats.isAttack);
+        Assert.False(colony.AttackImage.ActiveSelf);
+        Assert.DoesNotContain(_game.LogLines, line => line.EndsWith(" LIST", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_room_authored_with_at_most_one_block_counts_as_dug_and_one_with_two_completes_on_its_first_take(int blocks, bool dugAtLoad)
+    {
+        _game.Settings.SetInt("anthillLvl", 2);
+        Colony colony = Colony.Load(_game, blocks: [1, blocks, 10, 10, 10]);
+        Room room = colony.Rooms[1];
+
+        Assert.Equal(dugAtLoad, colony.Registry.rooms_list.Contains(room));
+        Assert.Equal(!dugAtLoad, room.isCanDig);
+        if (dugAtLoad) return;
+
+        Colony.TakeBlock(room);
+        _game.StepFrames(2);
+        Assert.Equal(1, _newRooms);
+        Assert.Equal(new[] { colony.Rooms[0], room }, colony.Registry.rooms_list);
+    }
+
+    [Fact]
+    public void A_stored_count_beyond_the_blocks_empties_the_room_and_it_counts_as_dug()
+    {
+        _game.Settings.SetInt("anthillLvl", 2);
+        _game.Settings.SetInt("digedObj1", 50);
+        Colony colony = Colony.Load(_game, blocks: [1, 4, 10, 10, 10]);
+        _game.StepFrames(3);
+
+        Assert.Empty(colony.Rooms[1].objToDig);
+        Assert.Equal(4, colony.Rooms[1].count);
+        Assert.False(colony.Rooms[1].isCanDig);
+        Assert.Equal(new[] { colony.Rooms[0], colony.Rooms[1] }, colony.Registry.rooms_list);
+        Assert.Equal(0, _newRooms);
+    }
+
+    [Fact]
+    public void A_negative_stored_count_reads_as_nothing_taken_so_the_room_still_completes()
+    {
+        _game.Settings.SetInt("anthillLvl", 2);
+        _game.Settings.SetInt("digedObj1", -3);
+        Colony colony = Colony.Load(_game, blocks: [1, 4, 10, 10, 10]);
+        Room room = colony.Rooms[1];
+
+        Assert.Equal(4, room.objToDig.Count);
+        Assert.All(room.objToDig, block => Assert.True(block.ActiveSelf));
+        Assert.Equal(-3, _game.Settings.GetInt("digedObj1", 0));
+
+        for (int take = 0; take < 3; take++)
+        {
+            Colony.TakeBlock(room);
+            _game.Step();
+        }
+        _game.Step();
+
+        Assert.Equal(3, _game.Settings.GetInt("digedObj1", 0));
+        Assert.Equal(1, _newRooms);
+        Assert.Single(room.objToDig);
+    }
+
+    [Fact]
+    public void An_anthill_level_above_the_highest_opens_every_room_with_blocks_and_each_completes_once()
+    {
+        _game.Settings.SetInt("anthillLvl", 40);
+        Colony colony = Colony.Load(_game, blocks: [1, 2, 2, 2, 2]);
+
+        Assert.Equal(new[] { false, true, true, true, true }, Array.ConvertAll(colony.Rooms, room => room.isCanDig));
+        for (int n = 1; n <= 4; n++) Colony.TakeBlock(colony.Rooms[n]);
+        _game.StepFrames(3);
+
+        Assert.Equal(4, _newRooms);
+        Assert.Equal(4, colony.Stats.enemyWave);
+        Assert.Equal(colony.Rooms, colony.Registry.rooms_list);
+    }
+
+    [Fact]
+    public void A_disabled_room_ignores_the_anthill_check_until_it_is_enabled_again()
+    {
+        _game.Settings.SetInt("anthillLvl", 2);
+        _game.Settings.SetInt("digedObj1", 9);
+        Colony colony = LoadAfterTutorial(blocks: [1, 10, 10, 10, 10], food: "1000");
+        Room room = colony.Rooms[2];
+        room.SceneObject.SetActive(false);
+        _game.Step();
+
+        colony.AntHill.UpgradeButton!.Click();
+        Assert.Equal(3, colony.Stats.anthillLvl);
+        Assert.False(room.isCanDig);
+
+        room.SceneObject.SetActive(true);
+        colony.Stats.isDig = 0;
+        _game.Step();
+        colony.AntHill.UpgradeButton.Click();
+        Assert.True(room.isCanDig);
+    }
+
+    [Fact]
+    public void Key_H_hides_every_block_still_in_the_lists_and_keeps_the_counts()
+    {
+        _game.Settings.SetInt("digedObj1", 2);
+        Colony colony = Colony.Load(_game);
+
+        _game.Input.PressKey(Key.H);
+        _game.Step();
+
+        Assert.All(colony.Rooms, room => Assert.All(room.objToDig, block => Assert.False(block.ActiveSelf)));
+        Assert.Equal(8, colony.Rooms[1].objToDig.Count);
+        Assert.Equal(2, colony.Rooms[1].digedObj);
+    }
+
+    private Colony LoadAfterTutorial(int[] blocks, string food = "100")
+    {
+        _game.Settings.SetInt("tutorStep", 3);
+        _game.Settings.SetString("food", food);
+        Colony colony = Colony.Load(_game, blocks, upgrades: true, spawner: true);
+        tutorial.isTutor = false;
+        return colony;
+    }
+
+    private static bool[] Stores(Colony colony) => Array.ConvertAll(colony.Rooms, room => room.stock!.ActiveSelf);
+
+    private static List<SceneObject> AuthoredBlocks(Room room)
+    {
+        var blocks = new List<SceneObject>();
+        for (int i = 0; i < room.Transform.ChildCount; i++)
+        {
+            SceneObject child = room.Transform.GetChild(i).SceneObject;
+            if (child.GetComponent<objToDig>() is not null) blocks.Add(child);
+        }
+        return blocks;
+    }
+}
