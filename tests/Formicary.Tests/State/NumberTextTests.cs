@@ -1,0 +1,101 @@
+using Formicary.Game.State;
+using Formicary.Platform.Services;
+using Formicary.Tests.Support;
+
+namespace Formicary.Tests.State;
+
+public sealed class NumberTextTests
+{
+    [Theory]
+    [InlineData("en-US", 120f, "120")]
+    [InlineData("en-US", 0f, "0")]
+    [InlineData("en-US", 0.5f, "0.5")]
+    [InlineData("en-US", 80.5f, "80.5")]
+    [InlineData("en-US", 9999999f, "9999999")]
+    [InlineData("en-US", 10000000f, "1E+07")]
+    [InlineData("en-US", 12345678f, "1.234568E+07")]
+    [InlineData("en-US", 12345680f, "1.234568E+07")]
+    [InlineData("en-US", 12345665f, "1.234567E+07")] // an exact half goes away from zero
+    [InlineData("en-US", 1234566.5f, "1234567")]
+    [InlineData("en-US", 0.0001f, "0.0001")]
+    [InlineData("en-US", 0.00005f, "5E-05")]
+    [InlineData("en-US", -120f, "-120")]
+    [InlineData("en-US", -12345678f, "-1.234568E+07")]
+    [InlineData("en-US", 3.4E+38f, "3.4E+38")]
+    [InlineData("de-DE", 0.5f, "0,5")]
+    [InlineData("de-DE", 1234567f, "1234567")]
+    [InlineData("de-DE", 12345678f, "1,234568E+07")]
+    [InlineData("de-DE", -1.5E-05f, "-1,5E-05")]
+    public void The_food_text_has_seven_significant_digits(string culture, float value, string expected)
+    {
+        using var scope = new UsingCulture(culture);
+        Assert.Equal(expected, NumberText.FloatText(value));
+    }
+
+    [Theory]
+    [InlineData("en-US", 100d * 1.45f, "145.000004768372")]
+    [InlineData("en-US", 5d * 1.32f, "6.60000026226044")]
+    [InlineData("en-US", 15d * 1.3f, "19.4999992847443")]
+    [InlineData("en-US", 1E+16, "1E+16")]
+    [InlineData("en-US", 999999999999999d, "999999999999999")]
+    [InlineData("en-US", 1E+15, "1E+15")]
+    [InlineData("en-US", 1.5E-05, "1.5E-05")]
+    [InlineData("en-US", 0.0001, "0.0001")]
+    [InlineData("en-US", 100d, "100")]
+    [InlineData("de-DE", 15d * 1.3f, "19,4999992847443")]
+    [InlineData("de-DE", 1.5E-05, "1,5E-05")]
+    public void The_price_text_has_fifteen_significant_digits(string culture, double value, string expected)
+    {
+        using var scope = new UsingCulture(culture);
+        Assert.Equal(expected, NumberText.DoubleText(value));
+    }
+
+    [Theory]
+    [InlineData("en-US", 2.345, 2, "2.35")]
+    [InlineData("en-US", 100.5, 0, "101")]
+    [InlineData("en-US", 0.125, 2, "0.13")]
+    [InlineData("en-US", 1.005, 2, "1.01")] // 1.00499999999999989... is 1.005 at 15 digits
+    [InlineData("en-US", -2.345, 2, "-2.35")]
+    [InlineData("en-US", 1234567.891, 1, "1,234,567.9")]
+    [InlineData("en-US", 0.004, 2, "0.00")]
+    [InlineData("en-US", 0.005, 2, "0.01")]
+    [InlineData("en-US", 999.999, 2, "1,000.00")]
+    [InlineData("de-DE", 1234567.891, 2, "1.234.567,89")]
+    [InlineData("hi-IN", 123456789d, 0, "12,34,56,789")]
+    public void Grouped_texts_round_halves_away_from_zero(string culture, double value, int decimals, string expected)
+    {
+        using var scope = new UsingCulture(culture);
+        Assert.Equal(expected, NumberText.Number(value, decimals));
+    }
+
+    [Theory]
+    [InlineData("en-US", "1.234568E+07", 12345680d)]
+    [InlineData("en-US", "  -1,200.5 ", -1200.5)]
+    [InlineData("en-US", "+7", 7d)]
+    [InlineData("de-DE", "1.234,5", 1234.5)]
+    [InlineData("de-DE", "1,234568E+07", 12345680d)]
+    public void Stored_amounts_read_back_in_the_current_culture(string culture, string text, double expected)
+    {
+        using var scope = new UsingCulture(culture);
+        var log = new MemoryLog();
+        Assert.Equal((float)expected, NumberText.ParseFloat(text, log));
+        Assert.Equal(expected, NumberText.ParseDouble(text, log));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_text_that_is_no_number_reads_as_zero_and_is_reported_once()
+    {
+        GameStatics.ResetForNewRun();
+        var log = new MemoryLog();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0f, NumberText.ParseFloat("12 ants", log));
+            Assert.Equal(0d, NumberText.ParseDouble("12 ants", log));
+        }
+        Assert.Equal(0d, NumberText.ParseDouble("", log));
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("\"12 ants\"", log.Lines[0], StringComparison.Ordinal);
+    }
+}
