@@ -53,7 +53,7 @@ public abstract class Component
 
     internal bool EnabledCalled { get; set; }
 
-    /// <summary>True once its object has been destroyed; a reference to it then reads as empty (see <see cref="SceneExtensions.Exists"/>).</summary>
+    /// <summary>True once its object has been destroyed; a reference to it then reads as empty (see <see cref="SceneExtensions.Exists(Component)"/>).</summary>
     public bool IsDestroyed => SceneObject.IsDestroyed;
 
     /// <summary>Whether the component takes part in the frame. Switching it runs <see cref="OnEnable"/> or <see cref="OnDisable"/>.</summary>
