@@ -149,6 +149,20 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_room_has_the_ants_counter_redrawn_against_the_raised_limit()
+    {
+        _game.Settings.SetInt("anthillLvl", 2);
+        _game.Settings.SetInt("ants", 3);
+        Colony colony = Colony.Load(_game, blocks: [1, 2, 10, 10, 10]);
+        var counter = _game.Scene.CreateObject("AntsController").AddComponent<AntsCounterProbe>();
+
+        Colony.TakeBlock(colony.Rooms[1]);
+        _game.StepFrames(2);
+
+        Assert.Equal(new[] { (3d, 8) }, counter.Calls);
+    }
+
+    [Fact]
     public void A_stored_count_beyond_the_blocks_empties_the_room_and_it_counts_as_dug()
     {
         _game.Settings.SetInt("anthillLvl", 2);
