@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Formicary.Game.Scene;
+
+/// <summary>An elliptic room of the cross-section: its centre on the slice and its width and height.</summary>
+public readonly record struct ChamberShape(Vector2 Centre, float Width, float Height)
+{
+    /// <summary>Extra room in front of and behind the slice, so the chamber reads as a hollow.</summary>
+    public const float Depth = 1.2f;
+
+    /// <summary>Height of the flat earth floor above the chamber's lowest point; eggs and food come to rest on it.</summary>
+    public const float FloorRise = 0.25f;
+
+    /// <summary>The height at which the chamber's floor lies.</summary>
+    public float FloorTop => Centre.Y - Height * 0.5f + FloorRise;
+
+    /// <summary>Half the width of the floor: where the ellipse lies below the floor line.</summary>
+    public float FloorHalfWidth
+    {
+        get
+        {
+            float b = Height * 0.5f;
+            float v = (b - FloorRise) / b;
+            return Width * 0.5f * MathF.Sqrt(1f - v * v);
+        }
+    }
+
+    /// <summary>True when <paramref name="point"/> on the slice lies inside the ellipse.</summary>
+    public bool Contains(Vector2 point, float tolerance = 1e-4f)
+    {
+        float u = (point.X - Centre.X) / (Width * 0.5f);
+        float v = (point.Y - Centre.Y) / (Height * 0.5f);
+        return u * u + v * v <= 1f + tolerance;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Formicary.Game.Economy;
+using Formicary.Game.Raids;
+using Formicary.Game.Tutorial;
+using Formicary.Game.Upgrades;
+using Formicary.Platform.Animation;
+using Formicary.Platform.Audio;
+using Formicary.Platform.Scene;
+
+namespace Formicary.Game.Scene;
+
+/// <summary>
+/// The objects that carry the colony's controllers: the food balance and its counter, the click and
+/// the haptic tick, the three upgrades, the raid spawner, the ant and egg populations and the queen.
+/// </summary>
+internal static class ControllerBuilder
+{
+    /// <summary>The queen's walking speed.</summary>
+    public const float QueenSpeed = 0.6f;
+
+    /// <summary>Loudness of the click.</summary>
+    public const float ClickVolume = 0.8f;
+
+    /// <summary>Creates the controllers' objects; the interface must be built already.</summary>
+    public static void Build(GameScene scene, ColonyParts parts)
+    {
+        SceneObject game = scene.CreateObject("GameController");
+        game.AddComponent<AddVAlue>();
+        game.AddComponent<SceneController>().foodText = parts.FoodText;
+
+        SceneObject click = scene.CreateObject("ClickSound");
+        AudioSource clickSource = click.AddComponent<AudioSource>();
+        clickSource.Clip = Sounds.Click();
+        clickSource.Volume = ClickVolume;
+        click.AddComponent<clickSound>();
+
+        scene.CreateObject("Vibro").AddComponent<vibro>();
+
+        Wire(parts.Upgrades[0].Button.SceneObject.AddComponent<UpgradeQueen>(), parts.Upgrades[0]);
+        Wire(parts.Upgrades[1].Button.SceneObject.AddComponent<UpgradeAnts>(), parts.Upgrades[1]);
+        Wire(parts.Upgrades[2].Button.SceneObject.AddComponent<UpgradeAntHill>(), parts.Upgrades[2]);
+
+        BuildRaids(scene, parts);
+
+        parts.AntsController = scene.CreateObject("AntsController");
+        parts.EggController = scene.CreateObject("eggController");
+
+        SceneObject queen = scene.CreateObject("queen");
+        queen.Transform.Position = parts.QueenCreatePos[0].Position;
+        queen.Transform.Rotation = SceneKit.OnSlice(Vector3.UnitX);
+        SceneKit.Look(queen, ModelKind.Queen, ColonyTemplates.QueenSize, ColonyPalette.Queen);
+        queen.AddComponent<Animator>().Controller = ColonyAnimations.Queen();
+        parts.Queen = queen;
+        parts.QueenSpeed = QueenSpeed;
+    }
+
+    private static void BuildRaids(GameScene scene, ColonyParts parts)
+    {
+        SceneObject raids = scene.CreateObject("enemySpawn");
+        // The theme loops silently until a raid fades it in.
+        AudioSource theme = raids.AddComponent<AudioSource>();
+        theme.Clip = Sounds.RaidTheme();
+        theme.Loop = true;
+        theme.Volume = 0f;
+
+        parts.EnemySpawn = raids;
+        parts.SpawnPoint = SceneKit.Point(raids, "spawnPoint", ColonyLayout.SpawnPoint);
+        enemySpawn spawner = raids.AddComponent<enemySpawn>();
+        spawner.spawnPoint = parts.SpawnPoint;
+        spawner.enemy_1 = parts.EnemyTemplate;
+        spawner.anthill = parts.AntHill.Transform;
+        spawner.movePoints = parts.Paths["movePoints"];
+        spawner.backPoints = parts.Paths["backPoints"];
+        spawner.attackImgObj = parts.AttackImgObj;
+        spawner.antImgObj = parts.AntImgObj;
+    }
+
+    private static void Wire(UpgradeButtonBase upgrade, UpgradeWidgets widgets)
+    {
+        upgrade.UpgradeButton = widgets.Button;
+        upgrade.lvlText = widgets.LevelText;
+        upgrade.priceText = widgets.PriceText;
+        upgrade.currencyImgObj = widgets.CurrencyIcon;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+
+namespace Formicary.Game.Scene;
+
+/// <summary>
+/// The screen interface, laid out on a 1920 x 1080 reference and hung from the screen's edges: the
+/// counters along the top, the upgrades along the bottom, the tap button at the right, the panels
+/// in the middle; and the world canvas over the nest where the colony's floating texts appear.
+/// </summary>
+internal static class InterfaceBuilder
+{
+    /// <summary>Tap texts hang from the right edge, like the tap button.</summary>
+    public static readonly Vector2 TapTextAnchor = new(1f, 0.5f);
+
+    /// <summary>Local position of an upgrade's price beside its food icon; the upgrade moves it here and to the centre.</summary>
+    public static readonly Vector2 PriceBesideIcon = new(32f, -107f);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Color32 OnButton = new(62, 36, 20);
+    private static readonly Color32 Faded = new(255, 242, 214, 200);
+
+    private static readonly (string Name, string Title, string Hint)[] UpgradeFaces =
+    [
+        ("QueenUpgrade", "Queen", "Eggs come sooner"),
+        ("AntsUpgrade", "Ants", "Walk and dig faster"),
+        ("AntHillUpgrade", "Anthill", "Open a new room"),
+    ];
+
+    /// <summary>Creates the screen canvas with every widget, and the world canvas "RoomCanvas".</summary>
+    public static void Build(GameScene scene, ColonyParts parts)
+    {
+        SceneObject room = scene.CreateObject("RoomCanvas");
+        room.Transform.Position = ColonyLayout.RoomCanvas;
+        parts.RoomCanvas = room.AddComponent<Canvas>();
+        parts.RoomCanvas.Mode = CanvasMode.World;
+
+        SceneObject root = scene.CreateObject("Interface");
+        parts.Interface = root.AddComponent<Canvas>();
+        parts.Interface.Mode = CanvasMode.Screen;
+        parts.Interface.ReferenceSize = new Vector2(1920f, 1080f);
+
+        BuildAntsCounter(root, parts);
+        BuildFoodCounter(root, parts);
+        BuildUpgrades(root, parts);
+        BuildTapButton(root, parts);
+        BuildSpeedBonus(root, parts);
+        BuildSpeedOffer(root, parts);
+        BuildOfflinePanel(root, parts);
+        BuildTutorial(root, parts);
+    }
+
+    private static void BuildAntsCounter(SceneObject root, ColonyParts parts)
+    {
+        SceneObject panel = Box(root, "AntsCounter", TopLeft, new Vector2(250f, -80f), new Vector2(440f, 120f), "panel", ColonyPalette.Panel);
+        parts.AntImgObj = Box(panel, "antImgObj", Left, new Vector2(70f, 0f), new Vector2(84f, 84f), "ant", ColonyPalette.Cream);
+        parts.AttackImgObj = Box(panel, "attackImgObj", Left, new Vector2(70f, 0f), new Vector2(84f, 84f), "raid", ColonyPalette.Raid);
+        parts.AttackImgObj.SetActive(false);
+        parts.AntsText = Text(panel, "antsText", "1/4", 46f, ColonyPalette.Cream, Left, new Vector2(280f, 20f), new Vector2(300f, 56f), alignment: 0f);
+        Box(panel, "antsBarBack", Left, new Vector2(275f, -28f), new Vector2(290f, 26f), "bar", ColonyPalette.BarBack);
+        SceneObject bar = Box(panel, "antsValueBar", Left, new Vector2(275f, -28f), new Vector2(290f, 26f), "bar", ColonyPalette.Amber);
+        parts.AntsValueBar = bar.GetComponent<Image>()!;
+        parts.AntsValueBar.FillAmount = 0.25f;
+    }
+
+    private static void BuildFoodCounter(SceneObject root, ColonyParts parts)
+    {
+        SceneObject panel = Box(root, "FoodCounter", Top, new Vector2(0f, -80f), new Vector2(460f, 120f), "panel", ColonyPalette.Panel);
+        Box(panel, "foodIcon", Left, new Vector2(72f, 0f), new Vector2(88f, 88f), "food", Color32.White);
+        parts.FoodText = Text(panel, "foodText", "120", 64f, ColonyPalette.Cream, Centre, new Vector2(45f, 0f), new Vector2(320f, 100f));
+    }
+
+    private static void BuildUpgrades(SceneObject root, ColonyParts parts)
+    {
+        SceneObject shelf = Box(root, "UpgradeBar", Bottom, new Vector2(0f, 170f), new Vector2(1160f, 320f), "panel", ColonyPalette.Panel.WithAlpha(150));
+        for (int i = 0; i < UpgradeFaces.Length; i++)
+        {
+            (string name, string title, string hint) = UpgradeFaces[i];
+            SceneObject face = Box(shelf, name, Centre, new Vector2(-380f + 380f * i, 0f), new Vector2(340f, 280f), "button", ColonyPalette.Button, raycastTarget: true);
+            Button button = MakeButton(face);
+            Text(face, "title", title, 44f, OnButton, Centre, new Vector2(0f, 100f), new Vector2(300f, 56f));
+            Label level = Text(face, "lvlText", "Lvl: 1", 36f, OnButton, Centre, new Vector2(0f, 48f), new Vector2(300f, 46f));
+            Text(face, "hint", hint, 30f, OnButton.WithAlpha(210), Centre, new Vector2(0f, -8f), new Vector2(320f, 40f));
+            SceneObject icon = Box(face, "currencyImgObj", Centre, new Vector2(-62f, -107f), new Vector2(54f, 54f), "food", Color32.White);
+            Label price = Text(face, "priceText", "", 44f, OnButton, Centre, PriceBesideIcon, new Vector2(170f, 56f));
+            parts.Upgrades[i] = new UpgradeWidgets(button, level, price, icon);
+        }
+    }
+
+    private static void BuildTapButton(SceneObject root, ColonyParts parts)
+    {
+        SceneObject face = Box(root, "TapButton", TapTextAnchor, new Vector2(-190f, 10f), new Vector2(240f, 240f), "button", ColonyPalette.Amber, raycastTarget: true);
+        parts.TapButton = MakeButton(face);
+        Box(face, "icon", Centre, new Vector2(0f, 22f), new Vector2(130f, 130f), "food", Color32.White);
+        Text(face, "label", "Tap!", 44f, OnButton, Centre, new Vector2(0f, -80f), new Vector2(200f, 60f));
+
+        // Tap texts rise above the button; the layer covers the screen and takes no clicks.
+        SceneObject layer = root.AddChild("TapTexts");
+        parts.TapTextParent = layer;
+        SceneObject point = Rect(layer, "tapTextPoint", TapTextAnchor, new Vector2(-190f, 170f), Vector2.Zero);
+        parts.TapTextPoint = point.Transform;
+    }
+
+    private static void BuildSpeedBonus(SceneObject root, ColonyParts parts)
+    {
+        SceneObject face = Box(root, "SpeedBonus", TopRight, new Vector2(-210f, -80f), new Vector2(340f, 120f), "button", ColonyPalette.Teal, raycastTarget: true);
+        MakeButton(face);
+        // Hidden until offered; the group still takes taps, so the button can be pressed once it shows.
+        face.AddComponent<PanelGroup>().Alpha = 0f;
+        Box(face, "icon", Left, new Vector2(62f, 0f), new Vector2(76f, 76f), "bolt", Color32.White);
+        parts.SpeedBonusText = Text(face, "buttonText", "Speed x2", 44f, ColonyPalette.Cream, Centre, new Vector2(40f, 0f), new Vector2(230f, 90f));
+        parts.SpeedBonusButton = face;
+    }
+
+    private static void BuildSpeedOffer(SceneObject root, ColonyParts parts)
+    {
+        SceneObject panel = Box(root, "SpeedOffer", Centre, new Vector2(0f, 40f), new Vector2(820f, 460f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        parts.SpeedOfferPanel = HiddenGroup(panel);
+        Text(panel, "title", "Speed x2", 60f, ColonyPalette.Amber, Centre, new Vector2(0f, 160f), new Vector2(700f, 80f));
+        Text(panel, "text", "Watch a short video and your ants\nrun faster for one minute.", 36f, ColonyPalette.Cream, Centre, new Vector2(0f, 62f), new Vector2(740f, 110f));
+
+        SceneObject take = Box(panel, "TakeBonusBtn", Centre, new Vector2(0f, -70f), new Vector2(420f, 110f), "button", ColonyPalette.Green, raycastTarget: true);
+        parts.TakeBonusButton = MakeButton(take);
+        Box(take, "icon", Centre, new Vector2(-145f, 0f), new Vector2(70f, 70f), "video", Color32.White);
+        Text(take, "label", "Watch video", 40f, ColonyPalette.Cream, Centre, new Vector2(40f, 0f), new Vector2(290f, 70f));
+
+        SceneObject cancel = Box(panel, "cancelBtn", Centre, new Vector2(0f, -176f), new Vector2(300f, 70f), "button", ColonyPalette.PanelLight, raycastTarget: true);
+        parts.CancelBonusButton = MakeButton(cancel);
+        Text(cancel, "label", "No, thanks", 32f, Faded, Centre, Vector2.Zero, new Vector2(280f, 60f));
+        cancel.SetActive(false);
+    }
+
+    private static void BuildOfflinePanel(SceneObject root, ColonyParts parts)
+    {
+        SceneObject panel = Box(root, "OfflinePanel", Centre, new Vector2(0f, 40f), new Vector2(820f, 500f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        parts.OfflinePanel = HiddenGroup(panel);
+        Text(panel, "title", "Welcome back!", 60f, ColonyPalette.Amber, Centre, new Vector2(0f, 180f), new Vector2(700f, 80f));
+        Text(panel, "text", "Your ants kept foraging while you were away.", 34f, ColonyPalette.Cream, Centre, new Vector2(0f, 105f), new Vector2(760f, 60f));
+        Box(panel, "rewardIcon", Centre, new Vector2(-100f, 20f), new Vector2(90f, 90f), "food", Color32.White);
+        parts.OfflineRewardText = Text(panel, "rewardText", "0", 72f, ColonyPalette.Cream, Centre, new Vector2(90f, 20f), new Vector2(280f, 100f), alignment: 0f);
+
+        SceneObject ad = Box(panel, "adButton", Centre, new Vector2(-170f, -130f), new Vector2(300f, 110f), "button", ColonyPalette.Green, raycastTarget: true);
+        parts.OfflineAdButton = MakeButton(ad);
+        Box(ad, "icon", Centre, new Vector2(-95f, 0f), new Vector2(62f, 62f), "video", Color32.White);
+        Text(ad, "label", "Take x2", 40f, ColonyPalette.Cream, Centre, new Vector2(35f, 0f), new Vector2(190f, 70f));
+
+        SceneObject take = Box(panel, "takeButton", Centre, new Vector2(170f, -130f), new Vector2(300f, 110f), "button", ColonyPalette.Button, raycastTarget: true);
+        parts.OfflineTakeButton = MakeButton(take);
+        Text(take, "label", "Take", 44f, OnButton, Centre, Vector2.Zero, new Vector2(260f, 70f));
+    }
+
+    private static void BuildTutorial(SceneObject root, ColonyParts parts)
+    {
+        SceneObject layer = root.AddChild("Tutorial");
+        for (int i = 0; i < parts.TutorialHands.Length; i++)
+        {
+            string name = "hand_" + UpgradeFaces[i].Title.ToLowerInvariant();
+            // Above the top right corner of its upgrade button, pointing down at it.
+            SceneObject hand = Box(layer, name, Bottom, new Vector2(-380f + 380f * i + 120f, 335f), new Vector2(120f, 120f), "hand", Color32.White);
+            hand.SetActive(false);
+            parts.TutorialHands[i] = hand;
+        }
+        parts.TutorialText = Text(
+            layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 40f, ColonyPalette.Cream,
+            Bottom, new Vector2(0f, 430f), new Vector2(1200f, 140f));
+        Image backdrop = parts.TutorialText.SceneObject.AddComponent<Image>();
+        backdrop.Sprite = "panel";
+        backdrop.Color = ColonyPalette.Panel;
+        backdrop.RaycastTarget = false;
+        parts.TutorialText.SceneObject.SetActive(false);
+    }
+
+    // A panel that starts invisible and lets every click through until it is opened.
+    private static PanelGroup HiddenGroup(SceneObject panel)
+    {
+        PanelGroup group = panel.AddComponent<PanelGroup>();
+        group.Alpha = 0f;
+        group.BlocksInput = false;
+        return group;
+    }
+
+    private static Button MakeButton(SceneObject face)
+    {
+        Button button = face.AddComponent<Button>();
+        button.NormalColor = Color32.White;
+        button.HoverColor = new Color32(255, 238, 214);
+        button.PressedColor = new Color32(214, 190, 166);
+        button.DisabledColor = new Color32(168, 158, 150, 230);
+        return button;
+    }
+
+    private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        SceneObject obj = parent.AddChild(name);
+        UiRect rect = obj.AddComponent<UiRect>();
+        rect.Anchor = anchor;
+        rect.Size = size;
+        obj.Transform.LocalPosition = new Vector3(position, 0f);
+        return obj;
+    }
+
+    // Decorations let clicks through to what lies under them; panels and buttons stop them.
+    private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string sprite, Color32 color, bool raycastTarget = false)
+    {
+        SceneObject obj = Rect(parent, name, anchor, position, size);
+        Image image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = raycastTarget;
+        return obj;
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, float fontSize, Color32 color, Vector2 anchor, Vector2 position, Vector2 size, float alignment = 0.5f)
+    {
+        SceneObject obj = Rect(parent, name, anchor, position, size);
+        Label label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+}
