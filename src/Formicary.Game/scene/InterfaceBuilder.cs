@@ -87,8 +87,8 @@ internal static class InterfaceBuilder
             Text(face, "title", title, 44f, OnButton, Centre, new Vector2(0f, 100f), new Vector2(300f, 56f));
             Label level = Text(face, "lvlText", "Lvl: 1", 36f, OnButton, Centre, new Vector2(0f, 48f), new Vector2(300f, 46f));
             Text(face, "hint", hint, 30f, OnButton.WithAlpha(210), Centre, new Vector2(0f, -8f), new Vector2(320f, 40f));
-            SceneObject icon = Box(face, "currencyImgObj", Centre, new Vector2(-62f, -107f), new Vector2(54f, 54f), "food", Color32.White);
-            Label price = Text(face, "priceText", "", 44f, OnButton, Centre, PriceBesideIcon, new Vector2(170f, 56f));
+            SceneObject icon = Box(face, "currencyImgObj", Centre, new Vector2(-74f, -107f), new Vector2(54f, 54f), "food", Color32.White);
+            Label price = Text(face, "priceText", "", 44f, OnButton, Centre, PriceBesideIcon, new Vector2(150f, 56f));
             parts.Upgrades[i] = new UpgradeWidgets(button, level, price, icon);
         }
     }
