@@ -22,8 +22,10 @@ internal static class ColonyLayout
     public const float WalkClearance = 0.3f;
 
     // The earth and the world around it.
-    public static readonly Vector3 EarthCentre = new(0f, -7.5f, 3f);
-    public static readonly Vector3 EarthSize = new(34f, 15f, 6f);
+    // The slab reaches well below the deepest room: the view frames the whole slab, and the upgrade
+    // buttons along the bottom of the screen then cover only earth.
+    public static readonly Vector3 EarthCentre = new(0f, -8.75f, 3f);
+    public static readonly Vector3 EarthSize = new(34f, 17.5f, 6f);
     public static readonly Vector3 GrassCentre = new(0f, 0f, 3f);
     public static readonly Vector3 GrassSize = new(34f, 0.12f, 6f);
     public static readonly Vector3 SkyCentre = new(0f, 9f, 14f);
@@ -38,7 +40,7 @@ internal static class ColonyLayout
     public static readonly Vector3 FoodSourceSize = new(1.3f, 0.55f, 1.1f);
 
     // Where the world-space floating texts of the colony appear: above the nest's entrance.
-    public static readonly Vector3 RoomCanvas = new(0f, 1.1f, -0.3f);
+    public static readonly Vector3 RoomCanvas = new(0f, 0.6f, -0.3f);
 
     // The nest's mouth and the ground around it.
     private static readonly Vector3 Lip = new(0f, 0f, 0f);

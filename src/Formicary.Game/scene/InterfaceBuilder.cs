@@ -24,6 +24,7 @@ internal static class InterfaceBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Color32 OnButton = new(62, 36, 20);
+    private static readonly Vector2 UpgradeSize = new(320f, 196f);
     private static readonly Color32 Faded = new(255, 242, 214, 200);
 
     private static readonly (string Name, string Title, string Hint)[] UpgradeFaces =
@@ -58,7 +59,7 @@ internal static class InterfaceBuilder
 
     private static void BuildAntsCounter(SceneObject root, ColonyParts parts)
     {
-        SceneObject panel = Box(root, "AntsCounter", TopLeft, new Vector2(250f, -80f), new Vector2(440f, 120f), "panel", ColonyPalette.Panel);
+        SceneObject panel = Box(root, "AntsCounter", TopLeft, new Vector2(246f, -71f), new Vector2(440f, 110f), "panel", ColonyPalette.Panel);
         parts.AntImgObj = Box(panel, "antImgObj", Left, new Vector2(70f, 0f), new Vector2(84f, 84f), "ant", ColonyPalette.Cream);
         parts.AttackImgObj = Box(panel, "attackImgObj", Left, new Vector2(70f, 0f), new Vector2(84f, 84f), "raid", ColonyPalette.Raid);
         parts.AttackImgObj.SetActive(false);
@@ -71,27 +72,30 @@ internal static class InterfaceBuilder
 
     private static void BuildFoodCounter(SceneObject root, ColonyParts parts)
     {
-        SceneObject panel = Box(root, "FoodCounter", Top, new Vector2(0f, -80f), new Vector2(460f, 120f), "panel", ColonyPalette.Panel);
+        SceneObject panel = Box(root, "FoodCounter", Top, new Vector2(0f, -71f), new Vector2(460f, 110f), "panel", ColonyPalette.Panel);
         Box(panel, "foodIcon", Left, new Vector2(72f, 0f), new Vector2(88f, 88f), "food", Color32.White);
         parts.FoodText = Text(panel, "foodText", "120", 64f, ColonyPalette.Cream, Centre, new Vector2(45f, 0f), new Vector2(320f, 100f));
     }
 
     private static void BuildUpgrades(SceneObject root, ColonyParts parts)
     {
-        SceneObject shelf = Box(root, "UpgradeBar", Bottom, new Vector2(0f, 170f), new Vector2(1160f, 320f), "panel", ColonyPalette.Panel.WithAlpha(150));
+        SceneObject bar = Rect(root, "UpgradeBar", Bottom, new Vector2(0f, 114f), new Vector2(1100f, 196f));
         for (int i = 0; i < UpgradeFaces.Length; i++)
         {
             (string name, string title, string hint) = UpgradeFaces[i];
-            SceneObject face = Box(shelf, name, Centre, new Vector2(-380f + 380f * i, 0f), new Vector2(340f, 280f), "button", ColonyPalette.Button, raycastTarget: true);
+            SceneObject face = Box(bar, name, Centre, new Vector2(UpgradeX(i), 0f), UpgradeSize, "button", ColonyPalette.Button, raycastTarget: true);
             Button button = MakeButton(face);
-            Text(face, "title", title, 44f, OnButton, Centre, new Vector2(0f, 100f), new Vector2(300f, 56f));
-            Label level = Text(face, "lvlText", "Lvl: 1", 36f, OnButton, Centre, new Vector2(0f, 48f), new Vector2(300f, 46f));
-            Text(face, "hint", hint, 30f, OnButton.WithAlpha(210), Centre, new Vector2(0f, -8f), new Vector2(320f, 40f));
-            SceneObject icon = Box(face, "currencyImgObj", Centre, new Vector2(-74f, -107f), new Vector2(54f, 54f), "food", Color32.White);
-            Label price = Text(face, "priceText", "", 44f, OnButton, Centre, PriceBesideIcon, new Vector2(150f, 56f));
+            // Measured down from the button's top edge, where the upgrade places its price.
+            Text(face, "title", title, 40f, OnButton, Top, new Vector2(0f, -30f), new Vector2(300f, 50f));
+            Text(face, "hint", hint, 28f, OnButton.WithAlpha(210), Top, new Vector2(0f, -66f), new Vector2(310f, 36f));
+            SceneObject icon = Box(face, "currencyImgObj", Top, new Vector2(-74f, -107f), new Vector2(54f, 54f), "food", Color32.White);
+            Label price = Text(face, "priceText", "", 44f, OnButton, Top, PriceBesideIcon, new Vector2(150f, 56f));
+            Label level = Text(face, "lvlText", "Lvl: 1", 32f, OnButton, Top, new Vector2(0f, -160f), new Vector2(300f, 44f));
             parts.Upgrades[i] = new UpgradeWidgets(button, level, price, icon);
         }
     }
+
+    private static float UpgradeX(int index) => -380f + 380f * index;
 
     private static void BuildTapButton(SceneObject root, ColonyParts parts)
     {
@@ -109,7 +113,7 @@ internal static class InterfaceBuilder
 
     private static void BuildSpeedBonus(SceneObject root, ColonyParts parts)
     {
-        SceneObject face = Box(root, "SpeedBonus", TopRight, new Vector2(-210f, -80f), new Vector2(340f, 120f), "button", ColonyPalette.Teal, raycastTarget: true);
+        SceneObject face = Box(root, "SpeedBonus", TopRight, new Vector2(-196f, -71f), new Vector2(340f, 110f), "button", ColonyPalette.Teal, raycastTarget: true);
         MakeButton(face);
         // Hidden until offered; the group still takes taps, so the button can be pressed once it shows.
         face.AddComponent<PanelGroup>().Alpha = 0f;
@@ -162,13 +166,13 @@ internal static class InterfaceBuilder
         {
             string name = "hand_" + UpgradeFaces[i].Title.ToLowerInvariant();
             // Above the top right corner of its upgrade button, pointing down at it.
-            SceneObject hand = Box(layer, name, Bottom, new Vector2(-380f + 380f * i + 120f, 335f), new Vector2(120f, 120f), "hand", Color32.White);
+            SceneObject hand = Box(layer, name, Bottom, new Vector2(UpgradeX(i) + 120f, 250f), new Vector2(120f, 120f), "hand", Color32.White);
             hand.SetActive(false);
             parts.TutorialHands[i] = hand;
         }
         parts.TutorialText = Text(
             layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 40f, ColonyPalette.Cream,
-            Bottom, new Vector2(0f, 430f), new Vector2(1200f, 140f));
+            Bottom, new Vector2(0f, 380f), new Vector2(1200f, 140f));
         Image backdrop = parts.TutorialText.SceneObject.AddComponent<Image>();
         backdrop.Sprite = "panel";
         backdrop.Color = ColonyPalette.Panel;
