@@ -31,5 +31,7 @@ public sealed class Routine
     public bool IsRunning { get; internal set; }
 
     /// <summary>True once its body has returned (or failed, or its owner was destroyed); it cannot run again.</summary>
-    public bool IsFinished { get; internal set; }
+    public bool IsFinished => Ended || Owner.IsDestroyed;
+
+    internal bool Ended { get; set; }
 }

@@ -37,11 +37,6 @@ public sealed class RoutineScheduler(GameTime time, ILog log)
     public void Start(Routine routine)
     {
         if (routine.IsRunning || routine.IsFinished) return;
-        if (routine.Owner.IsDestroyed)
-        {
-            Finish(routine);
-            return;
-        }
         routine.IsRunning = true;
         routine.Generation++;
         RunningCount++;
@@ -155,8 +150,8 @@ public sealed class RoutineScheduler(GameTime time, ILog log)
 
     private static void Finish(Routine routine)
     {
-        if (routine.IsFinished) return;
-        routine.IsFinished = true;
+        if (routine.Ended) return;
+        routine.Ended = true;
         routine.Body.Dispose();
     }
 

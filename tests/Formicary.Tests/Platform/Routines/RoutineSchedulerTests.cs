@@ -273,7 +273,7 @@ public sealed class RoutineSchedulerTests
         }
     }
 
-    [Fact(Skip = "Platform fault: destroying the owner leaves a stopped, kept routine reading IsFinished false (reported to the platform owner)")]
+    [Fact]
     public void A_kept_stopped_routine_reads_as_finished_once_its_object_is_destroyed()
     {
         RoutineHost host = _game.LoadHost();
