@@ -1,0 +1,62 @@
+using System.Runtime.CompilerServices;
+using Formicary.Desktop.Window;
+using Formicary.Platform.Storage;
+
+namespace Formicary.Desktop.Hosting;
+
+/// <summary>The executable's entry: parses the command line and runs the chosen host.</summary>
+public static class DesktopProgram
+{
+    /// <summary>Exit code for arguments that were not understood.</summary>
+    public const int BadArguments = 2;
+
+    /// <summary>Exit code when the game could not run.</summary>
+    public const int Failed = 1;
+
+    /// <summary>Runs the game as the command line asks; returns the process exit code.</summary>
+    /// <param name="args">The command-line arguments.</param>
+    /// <param name="output">Standard output: the host's log and the help text.</param>
+    /// <param name="error">Standard error: the usage line for bad arguments, fatal errors.</param>
+    /// <param name="environment">Looks up an environment variable.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        CommandLineResult parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            error.WriteLine($"Formicary: {parsed.Error}");
+            error.WriteLine(CommandLine.Usage);
+            return BadArguments;
+        }
+
+        HostOptions options = parsed.Options!;
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Help);
+            return 0;
+        }
+
+        DataPaths paths;
+        try
+        {
+            paths = DataPaths.Resolve(options.DataDir, environment);
+        }
+        catch (InvalidOperationException failure)
+        {
+            error.WriteLine($"Formicary: {failure.Message}");
+            return Failed;
+        }
+
+        using var signal = new QuitSignal();
+        return options.Headless
+            ? HeadlessHost.Run(options, paths, output, signal)
+            : RunWindow(options, paths, output, error, signal);
+    }
+
+    // Kept out of line so that the headless path never compiles a method that names the window host,
+    // which would load the Raylib bindings and their native library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindow(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal) =>
+        WindowHost.Run(options, paths, output, error, signal);
+}

@@ -1,0 +1,44 @@
+namespace Formicary.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The window's default width in pixels.</summary>
+    public const int DefaultWidth = 1280;
+
+    /// <summary>The window's default height in pixels.</summary>
+    public const int DefaultHeight = 720;
+
+    /// <summary>Run without a window on the fixed 1/30 s clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>
+    /// Game seconds to run headless, or seconds of play before the window host takes its screenshot
+    /// (or quits, when no screenshot was asked for). Null when not given.
+    /// </summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>The data folder that replaces the usual one, or null.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Where the window host saves its PNG screenshot before quitting, or null.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The random seed, or null to seed from the time.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Only print the help text.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>Seconds the headless host runs when none are given.</summary>
+    public double HeadlessSeconds => Seconds ?? 1.0;
+
+    /// <summary>Seconds before the window host's screenshot when none are given.</summary>
+    public double ScreenshotSeconds => Seconds ?? 1.0;
+}

@@ -1,0 +1,118 @@
+using Formicary.Game.Platform;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
+using Formicary.Platform.Timing;
+
+namespace Formicary.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game as both hosts share it: the services (log, store, clocks, random numbers), the
+/// started scene and its loop. Disposing it after <see cref="GameLoop.Quit"/> closes the store and the log.
+/// </summary>
+public sealed class HostSession : IDisposable
+{
+    /// <summary>Name of the log file in the log folder.</summary>
+    public const string LogFileName = "formicary.log";
+
+    private readonly HostLog _log;
+    private bool _disposed;
+
+    private HostSession(HostLog log, SavedSettings settings, HostServices services, GameTime time, GameLoop loop, InputState input, VisualHaptics haptics)
+    {
+        _log = log;
+        Settings = settings;
+        Services = services;
+        Time = time;
+        Loop = loop;
+        Input = input;
+        Haptics = haptics;
+    }
+
+    /// <summary>The services the game runs on.</summary>
+    public HostServices Services { get; }
+
+    /// <summary>The store, kept in settings.json in the data folder.</summary>
+    public SavedSettings Settings { get; }
+
+    /// <summary>The scene's clock.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>The frame loop of the started game.</summary>
+    public GameLoop Loop { get; }
+
+    /// <summary>The input the window host fills each frame (the headless host leaves it empty).</summary>
+    public InputState Input { get; }
+
+    /// <summary>The haptics stand-in whose impacts the window shows.</summary>
+    public VisualHaptics Haptics { get; }
+
+    /// <summary>The running scene.</summary>
+    public GameScene Scene => Loop.Scene;
+
+    /// <summary>
+    /// Builds the services for <paramref name="options"/> and starts the game on <paramref name="clock"/>.
+    /// </summary>
+    /// <param name="options">The parsed command line.</param>
+    /// <param name="paths">The data folder (the store) and the log folder.</param>
+    /// <param name="clock">Fixed steps headless, real time in the window.</param>
+    /// <param name="console">Where the log's lines go besides the log file.</param>
+    public static HostSession Start(HostOptions options, DataPaths paths, IFrameClock clock, TextWriter console)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(console);
+
+        var log = new HostLog(console, Path.Combine(paths.LogFolder, LogFileName));
+        SavedSettings? settings = null;
+        try
+        {
+            settings = SavedSettings.InDataFolder(paths.DataFolder, log);
+            var time = new GameTime();
+            var input = new InputState();
+            var haptics = new VisualHaptics(time);
+            var services = new HostServices
+            {
+                Input = input,
+                Random = new SeededRandom(options.Seed ?? SeedFromTime()),
+                WallClock = new SystemWallClock(),
+                Log = log,
+                Settings = settings,
+                Application = new ApplicationState(),
+                Haptics = haptics,
+                Analytics = new LocalAnalytics(),
+            };
+            GameScene scene = FormicaryGame.Start(services, time);
+            return new HostSession(log, settings, services, time, new GameLoop(scene, clock), input, haptics);
+        }
+        catch
+        {
+            settings?.Dispose();
+            log.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Quits the game (quit hooks, store flushed) unless that already happened, then closes the store and log.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Loop.Quit();
+        }
+        finally
+        {
+            Settings.Dispose();
+            _log.Dispose();
+        }
+    }
+
+    private static int SeedFromTime()
+    {
+        long ticks = DateTime.UtcNow.Ticks;
+        return (int)(ticks ^ (ticks >> 32));
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Formicary.Platform.Animation;
+using Formicary.Platform.Scene;
+using Raylib_cs;
+using Model = Formicary.Platform.Scene.Model;
+using Transform = Formicary.Platform.Scene.Transform;
+
+namespace Formicary.Desktop.Rendering;
+
+/// <summary>
+/// Ants, the queen and the raiders, built from ellipsoids and tapered limbs around a body one unit long
+/// (forward along local +z, feet just below the origin), posed each frame from their animator's flags:
+/// a tripod gait while moving, head and forelegs scraping while digging, head raised while carrying,
+/// lunges and snapping jaws while attacking, a roll onto the back with curling legs when dying.
+/// </summary>
+internal sealed class CreatureDrawer
+{
+    private const float FallSeconds = 0.6f;
+
+    private static readonly Color Eye = new(20, 16, 14, 255);
+    private static readonly Color EnemyEye = new(255, 70, 40, 255);
+    private static readonly Color EnemyJaw = new(150, 48, 30, 255);
+    private static readonly Color Wing = new(230, 220, 200, 90);
+
+    private readonly MeshLibrary _meshes;
+    private readonly MeshPainter _painter;
+    private readonly Dictionary<SceneObject, float> _deathStarted = [];
+    private readonly List<SceneObject> _forget = [];
+    private readonly List<(Matrix4x4 Row, Color Color)> _wings = [];
+    private Matrix4x4 _body;
+    private float _now;
+
+    public CreatureDrawer(MeshLibrary meshes, MeshPainter painter)
+    {
+        _meshes = meshes;
+        _painter = painter;
+    }
+
+    public void Draw(SceneBuckets buckets, float time)
+    {
+        _now = time;
+        _wings.Clear();
+        for (int i = 0; i < buckets.Creatures.Count; i++) DrawCreature(buckets.Creatures[i]);
+        if (_wings.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _wings.Count; i++) _painter.Draw(_meshes.Sphere, _wings[i].Row, _wings[i].Color, gloss: 0.9f, emissive: 0.2f, rim: 0.6f);
+            Rlgl.EnableDepthMask();
+        }
+        ForgetGone();
+    }
+
+    private void DrawCreature(Model model)
+    {
+        SceneObject obj = model.SceneObject;
+        CreaturePose pose = ReadPose(obj);
+        Transform t = model.Transform;
+        Vector3 scale = model.Size * t.LossyScale;
+        Matrix4x4 world = WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
+        _body = Root(pose) * world;
+        switch (model.Kind)
+        {
+            case ModelKind.Queen:
+                DrawQueen(Palette.OrDefault(model.Color, Palette.QueenBody), pose);
+                break;
+            case ModelKind.Enemy:
+                DrawEnemy(Palette.OrDefault(model.Color, Palette.EnemyBody), pose);
+                break;
+            default:
+                DrawAnt(Palette.OrDefault(model.Color, Palette.AntBody), pose);
+                break;
+        }
+    }
+
+    private CreaturePose ReadPose(SceneObject obj)
+    {
+        var pose = new CreaturePose { Clock = _now + (obj.Order % 97) * 0.173f };
+        Animator? animator = obj.GetComponent<Animator>() ?? obj.Transform.Parent?.SceneObject.GetComponent<Animator>();
+        if (animator is null) return pose;
+        pose.Moving = animator.GetBool("isMove");
+        pose.Working = animator.GetBool("isWork");
+        pose.Carrying = animator.GetBool("isCargo");
+        pose.Attacking = animator.GetBool("isAttack");
+        pose.Dying = animator.GetBool("isDeath");
+        if (pose.Dying)
+        {
+            if (!_deathStarted.TryGetValue(obj, out float started))
+            {
+                started = _now;
+                _deathStarted[obj] = started;
+            }
+            pose.ActionTime = _now - started;
+        }
+        else if (_deathStarted.Count > 0)
+        {
+            _deathStarted.Remove(obj);
+        }
+        if (animator.CurrentState is not null) pose.ActionTime = pose.Dying ? MathF.Max(pose.ActionTime, 0f) : animator.StateTime;
+        return pose;
+    }
+
+    private static Matrix4x4 Root(in CreaturePose pose)
+    {
+        float gait = pose.Clock * MathF.Tau * 3.2f;
+        float bob = pose.Moving ? MathF.Sin(gait * 2f) * 0.008f : 0f;
+        float pitch = 0f;
+        float lunge = 0f;
+        if (pose.Working) pitch = 0.14f + MathF.Sin(pose.Clock * 11f) * 0.05f;
+        if (pose.Attacking)
+        {
+            float strike = MathF.Max(0f, MathF.Sin(pose.Clock * 13f));
+            lunge = strike * 0.07f;
+            pitch = -0.1f + strike * 0.12f;
+        }
+        if (pose.Dying)
+        {
+            float d = Math.Clamp(pose.ActionTime / FallSeconds, 0f, 1f);
+            float ease = d * d * (3f - 2f * d);
+            return Matrix4x4.CreateRotationZ(ease * MathF.PI) * Matrix4x4.CreateTranslation(0f, ease * 0.06f - 0.02f * MathF.Sin(d * MathF.PI), 0f);
+        }
+        // Pitch about the feet line so digging tips the head down rather than lifting the abdomen into the air.
+        return Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(0f, bob, lunge);
+    }
+
+    private void DrawAnt(Color body, in CreaturePose pose)
+    {
+        Color dark = Palette.Scale(body, 0.8f);
+        Ellipsoid(new Vector3(0f, 0.025f, -0.3f), new Vector3(0.145f, 0.125f, 0.195f), -0.2f, body, 0.75f);
+        Ellipsoid(new Vector3(0f, 0.0f, -0.1f), new Vector3(0.04f, 0.05f, 0.04f), 0f, dark, 0.5f, small: true);
+        Ellipsoid(new Vector3(0f, 0.01f, -0.05f), new Vector3(0.035f, 0.04f, 0.035f), 0f, dark, 0.5f, small: true);
+        Ellipsoid(new Vector3(0f, 0.03f, 0.06f), new Vector3(0.066f, 0.068f, 0.135f), 0.22f, body, 0.6f);
+        DrawHead(new Vector3(0f, 0.07f, 0.26f), new Vector3(0.095f, 0.088f, 0.095f), body, Eye, pose, jawLength: 0.1f, jawColor: dark, enemy: false);
+        DrawLegs(body, pose, new Vector3(0.05f, -0.005f, 0.11f), 0.16f, 0.2f, 1f, 0.017f);
+        DrawAntennae(new Vector3(0f, 0.12f, 0.32f), dark, pose, 0.17f, 0.2f, clubbed: false);
+    }
+
+    private void DrawQueen(Color body, in CreaturePose pose)
+    {
+        Color dark = Palette.Scale(body, 0.7f);
+        Vector3 gaster = new(0f, 0.035f, -0.33f);
+        Ellipsoid(gaster, new Vector3(0.17f, 0.15f, 0.3f), -0.12f, body, 0.8f);
+        for (int i = 0; i < 3; i++)
+        {
+            float z = gaster.Z + 0.12f - i * 0.1f;
+            float k = 1f - MathF.Pow((z - gaster.Z) / 0.3f, 2f);
+            float r = MathF.Sqrt(MathF.Max(k, 0.05f));
+            Ellipsoid(new Vector3(0f, gaster.Y + (z - gaster.Z) * 0.12f, z), new Vector3(0.174f * r, 0.154f * r, 0.016f), -0.12f, dark, 0.6f, small: true);
+        }
+        Ellipsoid(new Vector3(0f, 0.01f, -0.04f), new Vector3(0.045f, 0.055f, 0.045f), 0f, dark, 0.5f, small: true);
+        Ellipsoid(new Vector3(0f, 0.04f, 0.08f), new Vector3(0.085f, 0.085f, 0.15f), 0.2f, body, 0.7f);
+        DrawHead(new Vector3(0f, 0.075f, 0.29f), new Vector3(0.1f, 0.092f, 0.095f), body, Eye, pose, jawLength: 0.09f, jawColor: dark, enemy: false);
+        DrawLegs(body, pose, new Vector3(0.06f, 0f, 0.13f), 0.17f, 0.21f, 1f, 0.02f);
+        DrawAntennae(new Vector3(0f, 0.13f, 0.35f), dark, pose, 0.18f, 0.21f, clubbed: false);
+        // Folded wings over the abdomen: the one thing no worker has.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Matrix4x4 wing = Matrix4x4.CreateScale(0.09f, 0.008f, 0.3f)
+                * Matrix4x4.CreateRotationY(side * 0.12f)
+                * Matrix4x4.CreateRotationX(-0.1f)
+                * Matrix4x4.CreateTranslation(side * 0.06f, 0.16f, -0.22f) * _body;
+            _wings.Add((wing, Wing));
+        }
+    }
+
+    private void DrawEnemy(Color body, in CreaturePose pose)
+    {
+        Color shell = Palette.Scale(body, 1.15f);
+        Ellipsoid(new Vector3(0f, 0.06f, -0.12f), new Vector3(0.2f, 0.13f, 0.28f), -0.06f, shell, 0.95f);
+        Ellipsoid(new Vector3(0f, 0.18f, -0.12f), new Vector3(0.012f, 0.012f, 0.27f), -0.06f, Palette.Scale(body, 0.5f), 0.6f, small: true);
+        Ellipsoid(new Vector3(0f, 0.06f, 0.16f), new Vector3(0.15f, 0.1f, 0.085f), 0.1f, body, 0.9f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Limb(new Vector3(side * 0.11f, 0.1f, 0.17f), new Vector3(side * 0.17f, 0.17f, 0.2f), 0.016f, Palette.Scale(body, 0.7f));
+        }
+        DrawHead(new Vector3(0f, 0.05f, 0.28f), new Vector3(0.11f, 0.075f, 0.08f), body, EnemyEye, pose, jawLength: 0.16f, jawColor: EnemyJaw, enemy: true);
+        DrawLegs(Palette.Scale(body, 0.85f), pose, new Vector3(0.08f, 0.0f, 0.14f), 0.2f, 0.25f, 1.2f, 0.022f);
+        DrawAntennae(new Vector3(0f, 0.09f, 0.33f), Palette.Scale(body, 0.7f), pose, 0.1f, 0.12f, clubbed: true);
+    }
+
+    private void DrawHead(Vector3 center, Vector3 radii, Color body, Color eye, in CreaturePose pose, float jawLength, Color jawColor, bool enemy)
+    {
+        float nod = 0f;
+        if (pose.Working) nod = 0.25f + MathF.Sin(pose.Clock * 11f) * 0.3f;
+        else if (pose.Carrying) nod = -0.22f;
+        Matrix4x4 head = Matrix4x4.CreateRotationX(nod) * Matrix4x4.CreateTranslation(center);
+        Matrix4x4 saved = _body;
+        _body = head * _body;
+        Ellipsoid(Vector3.Zero, radii, 0f, body, 0.7f);
+        Ellipsoid(new Vector3(radii.X * 0.82f, radii.Y * 0.22f, radii.Z * 0.25f), new Vector3(0.026f, 0.032f, 0.036f), 0f, eye, 1f, small: true, emissive: enemy ? 0.8f : 0f);
+        Ellipsoid(new Vector3(-radii.X * 0.82f, radii.Y * 0.22f, radii.Z * 0.25f), new Vector3(0.026f, 0.032f, 0.036f), 0f, eye, 1f, small: true, emissive: enemy ? 0.8f : 0f);
+
+        float open = 0.25f;
+        if (pose.Working) open = 0.45f + 0.4f * MathF.Sin(pose.Clock * 11f + 1f);
+        else if (pose.Attacking) open = MathF.Sin(pose.Clock * 13f) > 0.3f ? 0.05f : 1f;
+        else if (pose.Carrying) open = 0.5f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var root = new Vector3(side * radii.X * 0.45f, -radii.Y * 0.35f, radii.Z * 0.8f);
+            float spread = side * (0.15f + 0.55f * open);
+            var dir = Vector3.Normalize(new Vector3(MathF.Sin(spread), -0.15f, MathF.Cos(spread)));
+            Vector3 mid = root + dir * jawLength * 0.6f;
+            var inward = Vector3.Normalize(new Vector3(-side * 0.9f, -0.05f, 0.6f));
+            float thick = enemy ? 0.026f : 0.016f;
+            Limb(root, mid, thick, jawColor);
+            Limb(mid, mid + inward * jawLength * (enemy ? 0.75f : 0.45f), thick * 0.75f, jawColor);
+        }
+        _body = saved;
+    }
+
+    private void DrawLegs(Color color, in CreaturePose pose, Vector3 hip, float femur, float tibia, float reach, float thickness)
+    {
+        float gait = pose.Clock * MathF.Tau * 3.2f;
+        float death = pose.Dying ? Math.Clamp(pose.ActionTime / FallSeconds, 0f, 1f) : 0f;
+        for (int pair = 0; pair < 3; pair++)
+        {
+            float hipZ = hip.Z - pair * 0.065f;
+            float restZ = pair switch { 0 => 0.3f, 1 => 0.04f, _ => -0.24f } * reach;
+            float restX = pair switch { 0 => 0.21f, 1 => 0.27f, _ => 0.24f } * reach;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                bool groupA = (pair == 1) == (side > 0);
+                float phase = gait + (groupA ? 0f : MathF.PI);
+                var foot = new Vector3(side * restX, -0.17f, restZ);
+                if (pose.Moving)
+                {
+                    foot.Z += MathF.Sin(phase) * 0.07f;
+                    foot.Y += MathF.Max(0f, MathF.Cos(phase)) * 0.05f;
+                }
+                if (pair == 0 && pose.Working)
+                {
+                    float scrape = pose.Clock * 11f + (side > 0 ? 0f : MathF.PI);
+                    foot.Z += 0.03f + MathF.Sin(scrape) * 0.06f;
+                    foot.Y += 0.04f + MathF.Max(0f, MathF.Cos(scrape)) * 0.04f;
+                }
+                if (pair == 0 && pose.Attacking)
+                {
+                    foot.Y += 0.12f;
+                    foot.Z += 0.06f;
+                }
+                if (death > 0f)
+                {
+                    float twitch = MathF.Sin(_now * 30f + pair + side) * 0.012f * (1f - death);
+                    foot = Vector3.Lerp(foot, new Vector3(side * 0.08f, 0.02f + twitch, hipZ * 0.6f), death * 0.85f);
+                }
+                var hipPoint = new Vector3(side * hip.X, hip.Y, hipZ);
+                Vector3 knee = Knee(hipPoint, foot, femur, tibia, new Vector3(side * 0.6f, 1f, 0f));
+                Limb(hipPoint, knee, thickness, color);
+                Limb(knee, foot, thickness * 0.8f, color);
+            }
+        }
+    }
+
+    private void DrawAntennae(Vector3 root, Color color, in CreaturePose pose, float scape, float funiculus, bool clubbed)
+    {
+        float wave = MathF.Sin(pose.Clock * 4.5f) * 0.12f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var start = new Vector3(side * 0.035f, root.Y, root.Z);
+            var up = Vector3.Normalize(new Vector3(side * 0.4f, 0.75f + wave * side, 0.5f));
+            Vector3 elbow = start + up * scape;
+            var forward = Vector3.Normalize(new Vector3(side * 0.3f, 0.05f - wave * 0.5f, 1f));
+            Vector3 tip = elbow + forward * funiculus;
+            Limb(start, elbow, 0.011f, color);
+            Limb(elbow, tip, 0.009f, color);
+            if (clubbed) Ellipsoid(tip, new Vector3(0.022f, 0.022f, 0.03f), 0f, color, 0.6f, small: true);
+        }
+    }
+
+    private static Vector3 Knee(Vector3 hip, Vector3 foot, float femur, float tibia, Vector3 bendHint)
+    {
+        Vector3 span = foot - hip;
+        float distance = span.Length();
+        if (distance < 1e-5f) return hip + Vector3.UnitY * femur;
+        Vector3 dir = span / distance;
+        distance = MathF.Min(distance, (femur + tibia) * 0.999f);
+        float along = (femur * femur - tibia * tibia + distance * distance) / (2f * distance);
+        float up = MathF.Sqrt(MathF.Max(femur * femur - along * along, 0f));
+        Vector3 side = bendHint - dir * Vector3.Dot(bendHint, dir);
+        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitY;
+        return hip + dir * along + side * up;
+    }
+
+    private void Ellipsoid(Vector3 center, Vector3 radii, float pitch, Color color, float gloss, bool small = false, float emissive = 0f)
+    {
+        Matrix4x4 row = Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(center) * _body;
+        _painter.Draw(small ? _meshes.SmallSphere : _meshes.Sphere, row, color, gloss, emissive, rim: 0.45f);
+    }
+
+    private void Limb(Vector3 from, Vector3 to, float radius, Color color)
+    {
+        Vector3 span = to - from;
+        float length = span.Length();
+        if (length < 1e-5f) return;
+        Matrix4x4 row = Matrix4x4.CreateScale(radius, length, radius) * Shapes.Align(span / length, Vector3.UnitY) * Matrix4x4.CreateTranslation(from) * _body;
+        _painter.Draw(_meshes.Limb, row, color, gloss: 0.5f, emissive: 0f, rim: 0.4f);
+    }
+
+    private void ForgetGone()
+    {
+        if (_deathStarted.Count == 0) return;
+        _forget.Clear();
+        foreach (SceneObject obj in _deathStarted.Keys)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) _forget.Add(obj);
+        }
+        for (int i = 0; i < _forget.Count; i++) _deathStarted.Remove(_forget[i]);
+    }
+}

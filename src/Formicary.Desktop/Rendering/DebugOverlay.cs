@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using Formicary.Platform.Physics;
+using Formicary.Platform.Scene;
+using Raylib_cs;
+using Model = Formicary.Platform.Scene.Model;
+using Transform = Formicary.Platform.Scene.Transform;
+
+namespace Formicary.Desktop.Rendering;
+
+/// <summary>
+/// The F3 overlay for whoever builds the scene: every waypoint path (the children of "Paths", their points
+/// in order, with the points' names), every collider, and the frame time with frames per second.
+/// </summary>
+internal sealed class DebugOverlay : IDisposable
+{
+    private static readonly Color[] PathColors =
+    [
+        new(255, 220, 80, 255), new(110, 220, 255, 255), new(255, 120, 200, 255), new(140, 255, 140, 255), new(255, 160, 90, 255),
+    ];
+
+    private readonly FontSet _fonts;
+    private readonly Dictionary<string, byte[]> _names = new(StringComparer.Ordinal);
+    private byte[] _stats = Utf8Text.Of("");
+    private int _shownFps = -1;
+    private int _shownMs = -1;
+    private int _shownObjects = -1;
+
+    public DebugOverlay(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(GameScene scene, in SceneCamera camera)
+    {
+        float unit = MathF.Max(1f, camera.Screen.Y / 720f);
+        SceneObject? paths = scene.Find("Paths");
+        if (paths is not null)
+        {
+            Transform root = paths.Transform;
+            for (int p = 0; p < root.ChildCount; p++)
+            {
+                Transform path = root.GetChild(p);
+                if (!path.SceneObject.ActiveInHierarchy) continue;
+                Color color = PathColors[p % PathColors.Length];
+                DrawPath(path, color, camera, unit);
+            }
+        }
+        IReadOnlyList<Collider> colliders = scene.Physics.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (!c.IsActiveAndEnabled) continue;
+            DrawCollider(c, camera, c.IsTrigger ? new Color(120, 255, 160, 200) : new Color(255, 90, 90, 220));
+        }
+        DrawStats(scene, unit);
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private void DrawPath(Transform path, Color color, in SceneCamera camera, float unit)
+    {
+        Vector2 previous = default;
+        for (int i = 0; i < path.ChildCount; i++)
+        {
+            Transform point = path.GetChild(i);
+            Vector2 at = camera.WorldToScreen(point.Position, out bool inFront);
+            if (!inFront) continue;
+            if (i > 0) Raylib.DrawLineEx(previous, at, 2f * unit, Palette.WithAlpha(color, 0.8f));
+            Raylib.DrawCircleV(at, 3.5f * unit, color);
+            previous = at;
+            byte[] name = NameOf(point.SceneObject.Name);
+            _fonts.Draw(_fonts.Regular, name, at + new Vector2(5f * unit, -14f * unit), 11f * unit, new Color(255, 255, 255, 230));
+        }
+    }
+
+    private static void DrawCollider(Collider collider, in SceneCamera camera, Color color)
+    {
+        Transform t = collider.Transform;
+        switch (collider)
+        {
+            case BoxCollider box:
+            {
+                Vector3 half = box.Size * 0.5f;
+                Span<Vector2> corners = stackalloc Vector2[8];
+                for (int i = 0; i < 8; i++)
+                {
+                    var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                    corners[i] = camera.WorldToScreen(t.TransformPoint(box.Center + local), out _);
+                }
+                for (int i = 0; i < 8; i++)
+                {
+                    for (int bit = 1; bit < 8; bit <<= 1)
+                    {
+                        if ((i & bit) == 0) Raylib.DrawLineV(corners[i], corners[i | bit], color);
+                    }
+                }
+                break;
+            }
+            case SphereCollider sphere:
+            {
+                Vector3 center = t.TransformPoint(sphere.Center);
+                Vector3 scale = Vector3.Abs(t.LossyScale);
+                float radius = sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                Vector2 at = camera.WorldToScreen(center, out bool inFront);
+                if (inFront) Raylib.DrawCircleLinesV(at, radius * camera.PixelsPerUnitAt(center), color);
+                break;
+            }
+            default:
+            {
+                Vector2 at = camera.WorldToScreen(t.TransformPoint(collider.Center), out bool inFront);
+                if (inFront) Raylib.DrawCircleLinesV(at, 4f, color);
+                break;
+            }
+        }
+    }
+
+    private void DrawStats(GameScene scene, float unit)
+    {
+        int fps = Raylib.GetFPS();
+        int ms = (int)MathF.Round(Raylib.GetFrameTime() * 1000f);
+        int objects = scene.Objects.Count;
+        if (fps != _shownFps || ms != _shownMs || objects != _shownObjects)
+        {
+            // Formatted only when a figure changes, not every frame.
+            _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} objects"));
+            _shownFps = fps;
+            _shownMs = ms;
+            _shownObjects = objects;
+        }
+        var box = new Rectangle(8f * unit, 8f * unit, 230f * unit, 24f * unit);
+        Raylib.DrawRectangleRounded(box, 0.3f, 6, new Color(0, 0, 0, 150));
+        _fonts.Draw(_fonts.Regular, _stats, new Vector2(14f * unit, 12f * unit), 15f * unit, Color.White);
+    }
+
+    private byte[] NameOf(string name)
+    {
+        if (!_names.TryGetValue(name, out byte[]? bytes))
+        {
+            bytes = Utf8Text.Of(name);
+            _names[name] = bytes;
+        }
+        return bytes;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Formicary.Platform.Scene;
+using Raylib_cs;
+using Model = Formicary.Platform.Scene.Model;
+using Transform = Formicary.Platform.Scene.Transform;
+
+namespace Formicary.Desktop.Rendering;
+
+/// <summary>
+/// The slab of earth: its front face (the cross-section) carries the strata, its top the meadow that runs
+/// back to the horizon. Both reach past the slab's own size so no window shows an edge of the world.
+/// </summary>
+internal sealed class EarthDrawer : IDisposable
+{
+    private const float Horizon = 1500f;
+
+    private readonly LitShader _shader;
+    private readonly Mesh _face;
+    private readonly Mesh _ground;
+    private readonly int _surfaceY;
+    private readonly int _depthRange;
+    private readonly int _haze;
+    private readonly int _viewPos;
+    private readonly int _meadow;
+    private Material _material;
+
+    public EarthDrawer(Mesh face, Mesh ground)
+    {
+        _face = face;
+        _ground = ground;
+        _shader = new LitShader(ShaderCode.WorldVertex, ShaderCode.EarthFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _surfaceY = _shader.Location("surfaceY");
+        _depthRange = _shader.Location("depthRange");
+        _haze = _shader.Location("hazeColor");
+        _viewPos = _shader.Location("viewPos");
+        _meadow = _shader.Location("meadowColor");
+    }
+
+    /// <summary>The front face of an earth model: left, right, bottom, surface and the plane it lies in.</summary>
+    public static FaceWindow FaceOf(Model earth)
+    {
+        Transform t = earth.Transform;
+        Vector3 size = Vector3.Abs(earth.Size * t.LossyScale);
+        Vector3 c = t.Position;
+        return new FaceWindow(c.X - size.X * 0.5f, c.X + size.X * 0.5f, c.Y - size.Y * 0.5f, c.Y + size.Y * 0.5f, c.Z - size.Z * 0.5f);
+    }
+
+    /// <summary>Sets the earth's look for this frame; call before <see cref="DrawGround"/> and <see cref="DrawFace"/>.</summary>
+    public unsafe void Begin(FaceWindow face, in SceneCamera camera, Color earth, Color meadow, Color haze)
+    {
+        float depth = face.Top - face.Bottom;
+        _shader.Set(_surfaceY, face.Top);
+        _shader.Set(_depthRange, MathF.Max(depth, 1f) * 1.15f);
+        _shader.Set(_haze, Palette.ToVector(haze));
+        _shader.Set(_viewPos, camera.EyeDrawing);
+        _shader.Set(_meadow, Palette.ToVector(meadow));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = earth;
+    }
+
+    /// <summary>The meadow on top of the slab, out to the horizon.</summary>
+    public void DrawGround(FaceWindow face)
+    {
+        var groundCenter = new Vector3((face.Left + face.Right) * 0.5f, face.Top, face.FaceZ + Horizon * 0.5f);
+        Matrix4x4 top = WorldSpace.RowModelMatrix(groundCenter, Quaternion.Identity, new Vector3(Horizon * 3f, 1f, Horizon));
+        Raylib.DrawMesh(_ground, _material, Matrix4x4.Transpose(top));
+    }
+
+    /// <summary>The cross-section, wide and deep enough to fill the window.</summary>
+    public void DrawFace(FaceWindow face, in SceneCamera camera)
+    {
+        FaceWindow view = camera.Window;
+        float left = MathF.Min(face.Left, view.Left) - 2f;
+        float right = MathF.Max(face.Right, view.Right) + 2f;
+        float bottom = MathF.Min(face.Bottom, view.Bottom) - 2f;
+        var faceCenter = new Vector3((left + right) * 0.5f, (bottom + face.Top) * 0.5f, face.FaceZ);
+        Matrix4x4 front = WorldSpace.RowModelMatrix(faceCenter, Quaternion.Identity, new Vector3(right - left, face.Top - bottom, 1f));
+        Raylib.DrawMesh(_face, _material, Matrix4x4.Transpose(front));
+    }
+
+    public void Dispose() => _shader.Dispose();
+}

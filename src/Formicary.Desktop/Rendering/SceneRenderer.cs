@@ -1,0 +1,128 @@
+using System.Numerics;
+using Formicary.Platform.Scene;
+using Raylib_cs;
+using Model = Formicary.Platform.Scene.Model;
+using Transform = Formicary.Platform.Scene.Transform;
+
+namespace Formicary.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene each frame: sky, earth, carved cavities, then every object by its model's kind, then the
+/// world labels and the interface. It only reads the scene; what it remembers between frames (trails,
+/// cached meshes and texts) is its own.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly FaceWindow FallbackFace = new(-10f, 10f, -11f, 0f, 0f);
+
+    private readonly MeshLibrary _meshes;
+    private readonly MeshPainter _painter;
+    private readonly EarthDrawer _earth;
+    private readonly CavityLayer _cavities;
+    private readonly SkyDrawer _sky;
+    private readonly PropDrawer _props;
+    private readonly CreatureDrawer _creatures;
+    private readonly TrailDrawer _trails;
+    private readonly FontSet _fonts;
+    private readonly UiRenderer _ui;
+    private readonly DebugOverlay _overlay;
+    private readonly SceneBuckets _buckets = new();
+
+    public SceneRenderer()
+    {
+        _meshes = new MeshLibrary();
+        _painter = new MeshPainter();
+        _earth = new EarthDrawer(_meshes.Face, _meshes.Ground);
+        _cavities = new CavityLayer(_meshes.Face);
+        _sky = new SkyDrawer();
+        _props = new PropDrawer(_meshes, _painter);
+        _creatures = new CreatureDrawer(_meshes, _painter);
+        _trails = new TrailDrawer();
+        _fonts = new FontSet();
+        _ui = new UiRenderer(_fonts);
+        _overlay = new DebugOverlay(_fonts);
+    }
+
+    /// <summary>Whether the debug overlay (paths, colliders, frame time) is shown.</summary>
+    public bool ShowOverlay { get; set; }
+
+    /// <summary>
+    /// Draws <paramref name="scene"/> into the current frame. Call <see cref="Prepare"/> before the frame's
+    /// drawing begins, then this between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Draw(GameScene scene, Vector2 screen)
+    {
+        SceneCamera camera = _camera;
+        float time = (float)scene.Time.Time;
+        Color earthColor = _buckets.Earth is { } earth ? Palette.OrDefault(earth.Color, Palette.Earth) : Palette.Earth;
+        Color skyColor = _buckets.Sky is { } sky ? Palette.OrDefault(sky.Color, Palette.SkyTop) : Palette.SkyTop;
+
+        Raylib.ClearBackground(Palette.SkyHorizon);
+        _sky.Draw(camera, skyColor, _renderTime);
+
+        // The backdrop (meadow, hills, the cross-section) is painted in order and writes no depth, so
+        // everything drawn later shows in front of it wherever its author put it along z.
+        BeginCamera(camera);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
+        _earth.Begin(_face, camera, earthColor, Palette.Meadow, _sky.Haze(skyColor));
+        _earth.DrawGround(_face);
+        _sky.DrawHills(_painter, _meshes, camera, _face);
+        _earth.DrawFace(_face, camera);
+        Rlgl.EnableDepthTest();
+        Raylib.EndMode3D();
+
+        _cavities.Composite(camera, earthColor);
+
+        BeginCamera(camera);
+        Rlgl.DisableBackfaceCulling();
+        _props.Draw(_buckets, time, _renderTime);
+        _creatures.Draw(_buckets, time);
+        _trails.Draw(_buckets, time);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+
+        _ui.DrawWorldLabels(scene, camera);
+        _ui.DrawScreen(scene, screen);
+        HapticTick.Draw(scene, screen);
+        if (ShowOverlay) _overlay.Draw(scene, camera);
+    }
+
+    private SceneCamera _camera;
+    private FaceWindow _face;
+    private float _renderTime;
+
+    /// <summary>Collects the scene's models, frames the camera and renders the off-screen cavity field.</summary>
+    public void Prepare(GameScene scene, Vector2 screen, float realDelta)
+    {
+        _renderTime += realDelta;
+        _buckets.Collect(scene);
+        _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
+        _camera = SceneCamera.Frame(_face, screen, HapticTick.Nudge(scene));
+        _trails.Update(_buckets, (float)scene.Time.Time);
+        _cavities.RenderField(_buckets.Cavities, _camera);
+    }
+
+    /// <summary>Begins 3D drawing through <paramref name="camera"/>'s own view and shifted frustum.</summary>
+    public static void BeginCamera(in SceneCamera camera)
+    {
+        Vector3 eye = camera.EyeDrawing;
+        Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vector3.UnitY, SceneCamera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(camera.ProjectionForDrawing);
+        Rlgl.SetMatrixModelView(camera.ViewForDrawing);
+    }
+
+    public void Dispose()
+    {
+        _overlay.Dispose();
+        _ui.Dispose();
+        _fonts.Dispose();
+        _props.Dispose();
+        _cavities.Dispose();
+        _earth.Dispose();
+        _painter.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Formicary.Platform.UI;
+using Raylib_cs;
+using Image = Formicary.Platform.UI.Image;
+
+namespace Formicary.Desktop.Rendering;
+
+/// <summary>
+/// The measured lines of every label, rebuilt only when the label's text changes (its version moves) or
+/// its box changes width; drawing then just replays the cached bytes.
+/// </summary>
+internal sealed class TextCache
+{
+    private const int SweepEvery = 600;
+
+    private readonly FontSet _fonts;
+    private readonly Dictionary<Label, Entry> _entries = [];
+    private readonly List<Label> _forget = [];
+    private int _frames;
+
+    public TextCache(FontSet fonts) => _fonts = fonts;
+
+    /// <summary>The lines of <paramref name="label"/> set in <paramref name="font"/> at <paramref name="size"/> pixels, wrapped to <paramref name="width"/> pixels (0: no wrapping).</summary>
+    public Entry Get(Label label, Font font, float size, float width)
+    {
+        if (!_entries.TryGetValue(label, out Entry? entry))
+        {
+            entry = new Entry();
+            _entries[label] = entry;
+        }
+        int wrapWidth = width > 0f ? (int)(width / MathF.Max(size, 1f) * 64f) : 0;
+        if (entry.Version != label.Version || entry.WrapKey != wrapWidth || entry.Text is null)
+        {
+            entry.Build(_fonts, font, label.Text, width / MathF.Max(size, 1f));
+            entry.Version = label.Version;
+            entry.WrapKey = wrapWidth;
+        }
+        return entry;
+    }
+
+    /// <summary>Once in a while forgets the labels that are gone.</summary>
+    public void EndFrame()
+    {
+        if (++_frames % SweepEvery != 0) return;
+        _forget.Clear();
+        foreach (Label label in _entries.Keys)
+        {
+            if (label.IsDestroyed) _forget.Add(label);
+        }
+        for (int i = 0; i < _forget.Count; i++) _entries.Remove(_forget[i]);
+    }
+
+    /// <summary>A label's lines: their bytes and widths per pixel of font size.</summary>
+    internal sealed class Entry
+    {
+        private const float Probe = 64f;
+
+        public int Version { get; set; } = -1;
+
+        public int WrapKey { get; set; } = -1;
+
+        public string? Text { get; private set; }
+
+        public List<byte[]> Lines { get; } = [];
+
+        public List<float> Widths { get; } = [];
+
+        /// <summary>The widest line, per pixel of font size.</summary>
+        public float MaxWidth { get; private set; }
+
+        public void Build(FontSet fonts, Font font, string text, float widthPerSize)
+        {
+            Text = text;
+            Lines.Clear();
+            Widths.Clear();
+            MaxWidth = 0f;
+            string[] paragraphs = text.Split('\n');
+            foreach (string paragraph in paragraphs)
+            {
+                string line = paragraph.TrimEnd('\r');
+                if (widthPerSize <= 0f || WidthOf(fonts, font, line) <= widthPerSize)
+                {
+                    Add(fonts, font, line);
+                    continue;
+                }
+                string[] words = line.Split(' ');
+                string current = "";
+                foreach (string word in words)
+                {
+                    string candidate = current.Length == 0 ? word : current + " " + word;
+                    if (current.Length > 0 && WidthOf(fonts, font, candidate) > widthPerSize)
+                    {
+                        Add(fonts, font, current);
+                        current = word;
+                    }
+                    else
+                    {
+                        current = candidate;
+                    }
+                }
+                Add(fonts, font, current);
+            }
+        }
+
+        private void Add(FontSet fonts, Font font, string line)
+        {
+            byte[] bytes = Utf8Text.Of(line);
+            float width = fonts.Measure(font, bytes, Probe).X / Probe;
+            Lines.Add(bytes);
+            Widths.Add(width);
+            MaxWidth = MathF.Max(MaxWidth, width);
+        }
+
+        private static float WidthOf(FontSet fonts, Font font, string line) => fonts.Measure(font, Utf8Text.Of(line), Probe).X / Probe;
+    }
+}

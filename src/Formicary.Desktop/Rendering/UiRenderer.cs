@@ -1,0 +1,177 @@
+using System.Numerics;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+using Raylib_cs;
+using Image = Formicary.Platform.UI.Image;
+using Model = Formicary.Platform.Scene.Model;
+using Transform = Formicary.Platform.Scene.Transform;
+
+namespace Formicary.Desktop.Rendering;
+
+/// <summary>
+/// The interface: screen canvases in sort order (images as procedural sprites tinted by their button's
+/// look, labels in the bold face, panel-group opacity), and the labels of world canvases at their place
+/// in the scene.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly FontSet _fonts;
+    private readonly TextCache _texts;
+    private readonly List<Canvas> _order = [];
+    private GameScene? _scene;
+
+    public UiRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _texts = new TextCache(fonts);
+    }
+
+    public void DrawScreen(GameScene scene, Vector2 screen)
+    {
+        _scene = scene;
+        SortCanvases(scene.Ui.Canvases);
+        for (int i = 0; i < _order.Count; i++)
+        {
+            Canvas canvas = _order[i];
+            if (canvas.Mode != CanvasMode.Screen || !canvas.IsActiveAndEnabled) continue;
+            float scale = scene.Ui.GetScale(canvas);
+            float alpha = UiSystem.GetAlpha(canvas.SceneObject);
+            DrawNode(canvas.SceneObject, alpha, scale, isRoot: true);
+        }
+        _texts.EndFrame();
+    }
+
+    public void DrawWorldLabels(GameScene scene, in SceneCamera camera)
+    {
+        IReadOnlyList<Canvas> canvases = scene.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.Mode != CanvasMode.World || !canvas.IsActiveAndEnabled) continue;
+            DrawWorldNode(canvas.SceneObject, UiSystem.GetAlpha(canvas.SceneObject), camera, isRoot: true);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private void DrawNode(SceneObject obj, float alpha, float scale, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return;
+        if (!isRoot && obj.GetComponent<PanelGroup>() is { Enabled: true } group) alpha *= group.Alpha;
+        if (alpha <= 0.002f) return;
+
+        GameScene scene = _scene!;
+        ScreenRect box = scene.Ui.GetScreenRect(obj);
+        var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        Image? image = obj.GetComponent<Image>();
+        if (image is { Enabled: true })
+        {
+            Color tint = Palette.ToColor(image.Color);
+            ButtonState? state = null;
+            Button? button = obj.GetComponent<Button>();
+            if (button is { Enabled: true })
+            {
+                ButtonState look = scene.Ui.GetButtonState(button);
+                state = look;
+                tint = Palette.Tint(tint, look switch
+                {
+                    ButtonState.Hover => button.HoverColor,
+                    ButtonState.Pressed => button.PressedColor,
+                    ButtonState.Disabled => button.DisabledColor,
+                    _ => button.NormalColor,
+                });
+            }
+            SpritePainter.Draw(image.Sprite, rect, Palette.WithAlpha(tint, alpha), image.FillAmount, state, scale);
+        }
+
+        Label? label = obj.GetComponent<Label>();
+        if (label is { Enabled: true } && label.Text.Length > 0)
+        {
+            DrawLabel(label, rect, label.FontSize * scale, alpha, outline: false);
+        }
+
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i).SceneObject, alpha, scale, isRoot: false);
+    }
+
+    private void DrawWorldNode(SceneObject obj, float alpha, in SceneCamera camera, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<PanelGroup>() is { Enabled: true } group) alpha *= group.Alpha;
+        if (alpha <= 0.002f) return;
+        Label? label = obj.GetComponent<Label>();
+        Image? image = obj.GetComponent<Image>();
+        if ((label is { Enabled: true } && label.Text.Length > 0) || image is { Enabled: true })
+        {
+            Vector3 at = obj.Transform.Position;
+            Vector2 center = camera.WorldToScreen(at, out bool inFront);
+            if (inFront)
+            {
+                float perUnit = camera.PixelsPerUnitAt(at) * MathF.Abs(obj.Transform.LossyScale.Y);
+                UiRect? uiRect = obj.GetComponent<UiRect>();
+                Vector2 size = (uiRect?.Size ?? new Vector2(4f, 1f)) * perUnit;
+                Vector2 pivot = uiRect?.Pivot ?? new Vector2(0.5f, 0.5f);
+                var rect = new Rectangle(center.X - size.X * pivot.X, center.Y - size.Y * (1f - pivot.Y), size.X, size.Y);
+                if (image is { Enabled: true })
+                {
+                    SpritePainter.Draw(image.Sprite, rect, Palette.WithAlpha(Palette.ToColor(image.Color), alpha), image.FillAmount, null, perUnit / 60f);
+                }
+                if (label is { Enabled: true } && label.Text.Length > 0)
+                {
+                    float pixels = label.FontSize * perUnit;
+                    if (pixels >= 4f) DrawLabel(label, rect, pixels, alpha, outline: true);
+                }
+            }
+        }
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DrawWorldNode(t.GetChild(i).SceneObject, alpha, camera, isRoot: false);
+    }
+
+    private void DrawLabel(Label label, Rectangle rect, float size, float alpha, bool outline)
+    {
+        if (size < 1f) return;
+        Font font = _fonts.Bold;
+        TextCache.Entry entry = _texts.Get(label, font, size, rect.Width);
+        float lineHeight = size * 1.12f;
+        float total = lineHeight * entry.Lines.Count;
+        float y = rect.Y + (rect.Height - total) * 0.5f + size * 0.04f;
+        Color color = Palette.WithAlpha(Palette.ToColor(label.Color), alpha);
+        var shadow = new Color(30, 16, 8, (int)(color.A * (outline ? 0.8f : 0.3f)));
+        float offset = MathF.Max(1f, size * 0.05f);
+        for (int i = 0; i < entry.Lines.Count; i++)
+        {
+            float width = entry.Widths[i] * size;
+            float x = rect.X + (rect.Width - width) * label.Alignment;
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (outline)
+            {
+                _fonts.Draw(font, entry.Lines[i], at + new Vector2(-offset, 0f), size, shadow);
+                _fonts.Draw(font, entry.Lines[i], at + new Vector2(offset, 0f), size, shadow);
+                _fonts.Draw(font, entry.Lines[i], at + new Vector2(0f, -offset), size, shadow);
+                _fonts.Draw(font, entry.Lines[i], at + new Vector2(0f, offset), size, shadow);
+            }
+            else
+            {
+                _fonts.Draw(font, entry.Lines[i], at + new Vector2(0f, offset), size, shadow);
+            }
+            _fonts.Draw(font, entry.Lines[i], at, size, color);
+            y += lineHeight;
+        }
+    }
+
+    // Lowest sort order first (drawn underneath); among equals the earlier canvas first. Insertion keeps it allocation-free.
+    private void SortCanvases(IReadOnlyList<Canvas> canvases)
+    {
+        _order.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            int at = _order.Count;
+            while (at > 0 && _order[at - 1].SortOrder > canvas.SortOrder) at--;
+            _order.Insert(at, canvas);
+        }
+    }
+}

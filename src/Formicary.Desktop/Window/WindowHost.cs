@@ -1,0 +1,94 @@
+using System.Numerics;
+using Formicary.Desktop.Hosting;
+using Formicary.Desktop.Rendering;
+using Formicary.Platform.Storage;
+using Formicary.Platform.Timing;
+using Raylib_cs;
+
+namespace Formicary.Desktop.Window;
+
+/// <summary>
+/// The game in a resizable window: real (clamped) time, polled keys and pointer, the scene drawn each
+/// frame, its sounds played. Minimising pauses the game; closing the window quits it.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Formicary";
+
+    /// <summary>Opens the window and runs until it is closed, the game quits, a signal arrives or the screenshot is taken.</summary>
+    public static int Run(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(signal);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("Formicary: the window could not be opened (is there a display?)");
+            return DesktopProgram.Failed;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            return Loop(options, paths, output, error, signal);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal)
+    {
+        using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
+        using var renderer = new SceneRenderer();
+        using var sound = new SoundMirror();
+        double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
+        int frameRate = 0;
+        int exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !signal.Requested && !session.Loop.QuitRequested)
+        {
+            int wanted = session.Services.Application.TargetFrameRate;
+            if (wanted != frameRate)
+            {
+                frameRate = wanted;
+                Raylib.SetTargetFPS(wanted > 0 ? wanted : 60);
+            }
+
+            bool minimised = Raylib.IsWindowMinimized();
+            session.Loop.SetPaused(minimised);
+            if (session.Loop.QuitRequested) break;
+
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            PollInput(session, screen, renderer);
+            if (!minimised) session.Loop.Frame();
+            sound.Sync(session.Scene);
+
+            bool last = stopAt is double seconds && session.Time.Time >= seconds;
+            renderer.Prepare(session.Scene, screen, Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            renderer.Draw(session.Scene, screen);
+            if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        session.Loop.Quit();
+        return exitCode;
+    }
+
+    private static void PollInput(HostSession session, Vector2 screen, SceneRenderer renderer)
+    {
+        var input = session.Input;
+        input.BeginFrame();
+        if (Raylib.IsKeyPressed(KeyMap.OverlayKey)) renderer.ShowOverlay = !renderer.ShowOverlay;
+        KeyMap.Poll(input);
+        input.ScreenSize = screen;
+        input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+}
