@@ -1,8 +1,10 @@
+using Formicary.Game.Platform;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
 using Formicary.Platform.Timing;
+using Formicary.Platform.UI;
 
 namespace Formicary.Tests.Support;
 
@@ -93,15 +95,39 @@ internal sealed class TestGame : IDisposable
 
     public HostServices Services { get; }
 
-    public GameScene Scene { get; }
+    public GameScene Scene { get; private set; }
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop { get; private set; }
 
     /// <summary>Builds the scene, wakes and starts it, ready for its first frame.</summary>
     public TestGame Load(Action<GameScene> build)
     {
         Scene.Load(build);
         return this;
+    }
+
+    /// <summary>Starts the game's own colony on this game's services and clock, as the hosts do, ready for its first frame.</summary>
+    public TestGame StartColony()
+    {
+        Scene = FormicaryGame.Start(Services, Time);
+        Loop = new GameLoop(Scene, FrameClock);
+        return this;
+    }
+
+    /// <summary>Clicks the middle of <paramref name="widget"/>'s screen rectangle and runs the frame that routes the click.</summary>
+    public void Click(SceneObject widget)
+    {
+        UiSystem ui = Scene.Ui;
+        ui.ScreenSize = Input.ScreenSize;
+        Input.Click(ui.GetScreenRect(widget).Center);
+        Step();
+    }
+
+    /// <summary>Holds <paramref name="key"/> down for one frame and runs that frame.</summary>
+    public void PressKey(Key key)
+    {
+        Input.PressKey(key);
+        Step();
     }
 
     /// <summary>Runs one frame, then forgets this frame's key presses and clicks.</summary>
