@@ -48,10 +48,10 @@ internal static class AnthillBuilder
     public static void BuildWorld(GameScene scene)
     {
         SceneObject world = scene.CreateObject("World");
-        SceneKit.Figure(world, "sky", ModelKind.Sky, ColonyLayout.SkyCentre, ColonyLayout.SkySize, ColonyPalette.Sky);
-        SceneKit.Figure(world, "earth", ModelKind.Earth, ColonyLayout.EarthCentre, ColonyLayout.EarthSize, ColonyPalette.Earth);
-        SceneKit.Figure(world, "grass", ModelKind.Grass, ColonyLayout.GrassCentre, ColonyLayout.GrassSize, ColonyPalette.Grass);
-        SceneKit.Figure(world, "food", ModelKind.FoodSource, ColonyLayout.FoodSource, ColonyLayout.FoodSourceSize, ColonyPalette.Berries);
+        SceneKit.Figure(world, "sky", ModelKind.Sky, ColonyLayout.SkyCentre, ColonyLayout.SkySize);
+        SceneKit.Figure(world, "earth", ModelKind.Earth, ColonyLayout.EarthCentre, ColonyLayout.EarthSize);
+        SceneKit.Figure(world, "grass", ModelKind.Grass, ColonyLayout.GrassCentre, ColonyLayout.GrassSize);
+        SceneKit.Figure(world, "food", ModelKind.FoodSource, ColonyLayout.FoodSource, ColonyLayout.FoodSourceSize);
 
         SceneObject tunnels = world.AddChild("tunnels");
         for (int i = 0; i < ColonyLayout.Tunnels.Length; i++)
@@ -59,7 +59,7 @@ internal static class AnthillBuilder
             TunnelShape t = ColonyLayout.Tunnels[i];
             SceneObject tunnel = SceneKit.Figure(
                 tunnels, "tunnel_" + i.ToString(CultureInfo.InvariantCulture), ModelKind.Tunnel, new Vector3(t.Midpoint, 0f),
-                new Vector3(t.Width, t.Length, TunnelShape.Depth), ColonyPalette.Hollow, i);
+                new Vector3(t.Width, t.Length, TunnelShape.Depth), i);
             tunnel.Transform.Rotation = t.Rotation;
         }
     }

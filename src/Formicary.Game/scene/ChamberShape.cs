@@ -8,22 +8,17 @@ public readonly record struct ChamberShape(Vector2 Centre, float Width, float He
     /// <summary>Extra room in front of and behind the slice, so the chamber reads as a hollow.</summary>
     public const float Depth = 1.2f;
 
-    /// <summary>Height of the flat earth floor above the chamber's lowest point; eggs and food come to rest on it.</summary>
-    public const float FloorRise = 0.25f;
+    /// <summary>
+    /// Where the flat earth floor lies below the centre, as a share of the half height: the chamber is
+    /// drawn with its bottom cut flat there, and eggs and food come to rest on it.
+    /// </summary>
+    public const float FloorLevel = 0.7f;
 
     /// <summary>The height at which the chamber's floor lies.</summary>
-    public float FloorTop => Centre.Y - Height * 0.5f + FloorRise;
+    public float FloorTop => Centre.Y - Height * 0.5f * FloorLevel;
 
     /// <summary>Half the width of the floor: where the ellipse lies below the floor line.</summary>
-    public float FloorHalfWidth
-    {
-        get
-        {
-            float b = Height * 0.5f;
-            float v = (b - FloorRise) / b;
-            return Width * 0.5f * MathF.Sqrt(1f - v * v);
-        }
-    }
+    public float FloorHalfWidth => Width * 0.5f * MathF.Sqrt(1f - FloorLevel * FloorLevel);
 
     /// <summary>True when <paramref name="point"/> on the slice lies inside the ellipse.</summary>
     public bool Contains(Vector2 point, float tolerance = 1e-4f)

@@ -52,49 +52,49 @@ internal static class ColonyLayout
 
     // Room 0, the starting chamber under the mouth.
     private static readonly Vector3 R0Middle = new(0f, -2.85f, 0f);
-    private static readonly Vector3 R0Left = new(-1.6f, -3.15f, 0f);
-    private static readonly Vector3 R0Right = new(1.6f, -3.15f, 0f);
-    private static readonly Vector3 R0Delivery = new(0.6f, -3.15f, 0f);
+    private static readonly Vector3 R0Left = new(-1.6f, -3.07f, 0f);
+    private static readonly Vector3 R0Right = new(1.6f, -3.07f, 0f);
+    private static readonly Vector3 R0Delivery = new(0.6f, -3.07f, 0f);
     private static readonly Vector3 R0ToR1 = new(-2.4f, -3f, 0f);
     private static readonly Vector3 R0ToR2 = new(2.4f, -3f, 0f);
 
     // Room 1, left.
     private static readonly Vector3 R1FromR0 = new(-4.6f, -5.2f, 0f);
-    private static readonly Vector3 R1Right = new(-5.4f, -5.85f, 0f);
-    private static readonly Vector3 R1Middle = new(-6.6f, -5.85f, 0f);
-    private static readonly Vector3 R1Left = new(-7.8f, -5.85f, 0f);
-    private static readonly Vector3 R1Delivery = new(-6.1f, -5.85f, 0f);
+    private static readonly Vector3 R1Right = new(-5.4f, -5.8f, 0f);
+    private static readonly Vector3 R1Middle = new(-6.6f, -5.8f, 0f);
+    private static readonly Vector3 R1Left = new(-7.8f, -5.8f, 0f);
+    private static readonly Vector3 R1Delivery = new(-6.1f, -5.8f, 0f);
     private static readonly Vector3 R1ToR3 = new(-8.6f, -5.6f, 0f);
 
     // Room 2, right.
     private static readonly Vector3 R2FromR0 = new(4f, -6.8f, 0f);
-    private static readonly Vector3 R2Left = new(4.9f, -7.55f, 0f);
-    private static readonly Vector3 R2Middle = new(6.4f, -7.55f, 0f);
-    private static readonly Vector3 R2Right = new(7.9f, -7.55f, 0f);
-    private static readonly Vector3 R2Delivery = new(6.9f, -7.55f, 0f);
+    private static readonly Vector3 R2Left = new(4.9f, -7.47f, 0f);
+    private static readonly Vector3 R2Middle = new(6.4f, -7.47f, 0f);
+    private static readonly Vector3 R2Right = new(7.9f, -7.47f, 0f);
+    private static readonly Vector3 R2Delivery = new(6.9f, -7.47f, 0f);
     private static readonly Vector3 R2ToR4 = new(8.8f, -7.2f, 0f);
 
     // Room 3, deep left.
     private static readonly Vector3 R3FromR1 = new(-8.4f, -9.6f, 0f);
-    private static readonly Vector3 R3Left = new(-7.4f, -10.6f, 0f);
-    private static readonly Vector3 R3Middle = new(-6f, -10.6f, 0f);
-    private static readonly Vector3 R3Right = new(-4.6f, -10.6f, 0f);
-    private static readonly Vector3 R3Delivery = new(-5.5f, -10.6f, 0f);
+    private static readonly Vector3 R3Left = new(-7.4f, -10.445f, 0f);
+    private static readonly Vector3 R3Middle = new(-6f, -10.445f, 0f);
+    private static readonly Vector3 R3Right = new(-4.6f, -10.445f, 0f);
+    private static readonly Vector3 R3Delivery = new(-5.5f, -10.445f, 0f);
     private static readonly Vector3 R3ToR4 = new(-3.6f, -10f, 0f);
 
     // Room 4, the deepest, right.
     private static readonly Vector3 R4FromR2 = new(8.6f, -11.2f, 0f);
     private static readonly Vector3 R4FromR3 = new(2.6f, -11.6f, 0f);
-    private static readonly Vector3 R4Left = new(4f, -12.3f, 0f);
-    private static readonly Vector3 R4Middle = new(5.6f, -12.3f, 0f);
-    private static readonly Vector3 R4Right = new(7.2f, -12.3f, 0f);
-    private static readonly Vector3 R4Delivery = new(6.1f, -12.3f, 0f);
+    private static readonly Vector3 R4Left = new(4f, -12.115f, 0f);
+    private static readonly Vector3 R4Middle = new(5.6f, -12.115f, 0f);
+    private static readonly Vector3 R4Right = new(7.2f, -12.115f, 0f);
+    private static readonly Vector3 R4Delivery = new(6.1f, -12.115f, 0f);
 
     // The raiders come over the ground from the right and leave the same way.
     public static readonly Vector3 SpawnPoint = new(14f, 0f, 3f);
     private static readonly Vector3 RaidApproach = new(7f, 0f, 1.6f);
     private static readonly Vector3 RaidAtMouth = new(1f, 0f, 0.45f);
-    private static readonly Vector3 RaidLoot = new(1.3f, -3.15f, 0f);
+    private static readonly Vector3 RaidLoot = new(1.3f, -3.07f, 0f);
     private static readonly Vector3 RaidExit = new(15f, 0f, 3.6f);
 
     /// <summary>The five rooms, by number.</summary>
@@ -102,20 +102,20 @@ internal static class ColonyLayout
     [
         new(0, new ChamberShape(new Vector2(0f, -2.6f), 6f, 2.2f),
             [new(-1.7f, -2.05f, 0f)],
-            QueenCreatePos: new(-1f, -3.15f, 0f),
-            QueenMovePoints: [new(-1.4f, -3.15f, 0f), new(-0.4f, -3.15f, 0f), new(0.8f, -3.15f, 0f)],
-            AntCreatePoint: new(-0.3f, -3.15f, 0f),
-            Stock: new(1.95f, -3.2f, 0f)),
+            QueenCreatePos: new(-1f, -3.07f, 0f),
+            QueenMovePoints: [new(-1.4f, -3.07f, 0f), new(-0.4f, -3.07f, 0f), new(0.8f, -3.07f, 0f)],
+            AntCreatePoint: new(-0.3f, -3.07f, 0f),
+            Stock: new(1.95f, -3.145f, 0f)),
         new(1, new ChamberShape(new Vector2(-6.6f, -5.4f), 4.8f, 2f),
             [
                 new(-5.39f, -5.08f, 0f), new(-5.35f, -5.67f, 0f), new(-6.02f, -5.12f, 0f), new(-5.98f, -5.71f, 0f),
                 new(-6.61f, -5.68f, 0f), new(-7.19f, -5.13f, 0f), new(-7.24f, -5.72f, 0f), new(-7.82f, -5.10f, 0f),
                 new(-7.87f, -5.69f, 0f), new(-6.60f, -5.10f, 0f),
             ],
-            QueenCreatePos: new(-6.6f, -5.85f, 0f),
-            QueenMovePoints: [new(-7.6f, -5.85f, 0f), new(-6.6f, -5.85f, 0f), new(-5.6f, -5.85f, 0f)],
-            AntCreatePoint: new(-6.9f, -5.85f, 0f),
-            Stock: new(-7.75f, -5.9f, 0f)),
+            QueenCreatePos: new(-6.6f, -5.8f, 0f),
+            QueenMovePoints: [new(-7.6f, -5.8f, 0f), new(-6.6f, -5.8f, 0f), new(-5.6f, -5.8f, 0f)],
+            AntCreatePoint: new(-6.9f, -5.8f, 0f),
+            Stock: new(-7.75f, -5.875f, 0f)),
         new(2, new ChamberShape(new Vector2(6.4f, -7f), 6f, 2.2f),
             [
                 new(4.58f, -6.69f, 0f), new(4.51f, -7.29f, 0f), new(5.12f, -6.72f, 0f), new(5.14f, -7.32f, 0f),
@@ -123,10 +123,10 @@ internal static class ColonyLayout
                 new(7.03f, -7.27f, 0f), new(7.64f, -6.70f, 0f), new(7.66f, -7.30f, 0f), new(8.27f, -6.73f, 0f),
                 new(8.29f, -7.33f, 0f), new(6.40f, -6.70f, 0f),
             ],
-            QueenCreatePos: new(6.4f, -7.55f, 0f),
-            QueenMovePoints: [new(5.2f, -7.55f, 0f), new(6.4f, -7.55f, 0f), new(7.6f, -7.55f, 0f)],
-            AntCreatePoint: new(6.1f, -7.55f, 0f),
-            Stock: new(7.85f, -7.6f, 0f)),
+            QueenCreatePos: new(6.4f, -7.47f, 0f),
+            QueenMovePoints: [new(5.2f, -7.47f, 0f), new(6.4f, -7.47f, 0f), new(7.6f, -7.47f, 0f)],
+            AntCreatePoint: new(6.1f, -7.47f, 0f),
+            Stock: new(7.85f, -7.545f, 0f)),
         new(3, new ChamberShape(new Vector2(-6f, -9.8f), 6f, 2.7f),
             [
                 new(-7.52f, -9.83f, 0f), new(-7.55f, -9.20f, 0f), new(-7.58f, -10.39f, 0f), new(-6.89f, -9.79f, 0f),
@@ -135,10 +135,10 @@ internal static class ColonyLayout
                 new(-5.03f, -9.18f, 0f), new(-5.06f, -10.37f, 0f), new(-4.49f, -9.21f, 0f), new(-4.46f, -9.77f, 0f),
                 new(-4.43f, -10.40f, 0f), new(-5.69f, -9.20f, 0f),
             ],
-            QueenCreatePos: new(-6f, -10.6f, 0f),
-            QueenMovePoints: [new(-7.2f, -10.6f, 0f), new(-6f, -10.6f, 0f), new(-4.8f, -10.6f, 0f)],
-            AntCreatePoint: new(-6.3f, -10.6f, 0f),
-            Stock: new(-4.55f, -10.65f, 0f)),
+            QueenCreatePos: new(-6f, -10.445f, 0f),
+            QueenMovePoints: [new(-7.2f, -10.445f, 0f), new(-6f, -10.445f, 0f), new(-4.8f, -10.445f, 0f)],
+            AntCreatePoint: new(-6.3f, -10.445f, 0f),
+            Stock: new(-4.55f, -10.52f, 0f)),
         new(4, new ChamberShape(new Vector2(5.6f, -11.4f), 7.4f, 2.9f),
             [
                 new(3.39f, -11.42f, 0f), new(7.80f, -11.42f, 0f), new(3.40f, -11.99f, 0f), new(7.79f, -10.78f, 0f),
@@ -148,10 +148,10 @@ internal static class ColonyLayout
                 new(6.55f, -12.00f, 0f), new(4.64f, -10.77f, 0f), new(5.28f, -11.37f, 0f), new(5.91f, -11.40f, 0f),
                 new(5.29f, -12.01f, 0f), new(5.90f, -10.83f, 0f), new(5.92f, -11.97f, 0f), new(5.29f, -10.80f, 0f),
             ],
-            QueenCreatePos: new(5.6f, -12.3f, 0f),
-            QueenMovePoints: [new(4.3f, -12.3f, 0f), new(5.6f, -12.3f, 0f), new(6.9f, -12.3f, 0f)],
-            AntCreatePoint: new(5.3f, -12.3f, 0f),
-            Stock: new(7.25f, -12.35f, 0f)),
+            QueenCreatePos: new(5.6f, -12.115f, 0f),
+            QueenMovePoints: [new(4.3f, -12.115f, 0f), new(5.6f, -12.115f, 0f), new(6.9f, -12.115f, 0f)],
+            AntCreatePoint: new(5.3f, -12.115f, 0f),
+            Stock: new(7.25f, -12.19f, 0f)),
     ];
 
     /// <summary>Every tunnel: the shaft up to the ground, then the passages between the rooms.</summary>

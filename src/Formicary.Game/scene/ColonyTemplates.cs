@@ -15,10 +15,15 @@ namespace Formicary.Game.Scene;
 /// </summary>
 internal static class ColonyTemplates
 {
-    public static readonly Vector3 AntSize = new(0.24f, 0.12f, 0.5f);
-    public static readonly Vector3 QueenSize = new(0.42f, 0.22f, 1f);
-    public static readonly Vector3 EnemySize = new(0.34f, 0.16f, 0.62f);
-    public static readonly Vector3 EggSize = new(0.16f, 0.16f, 0.24f);
+    public static readonly Vector3 AntSize = new(0.36f, 0.18f, 0.8f);
+    public static readonly Vector3 QueenSize = new(0.6f, 0.32f, 1.5f);
+    public static readonly Vector3 EnemySize = new(0.5f, 0.28f, 0.95f);
+    public static readonly Vector3 EggSize = new(0.24f, 0.24f, 0.34f);
+
+    /// <summary>Where an ant holds its food: in its jaws, just ahead of its head.</summary>
+    public static readonly Vector3 CarriedFoodPosition = new(0f, 0.07f, 0.46f);
+
+    public static readonly Vector3 CarriedFoodSize = new(0.24f, 0.24f, 0.24f);
 
     /// <summary>A strawberry's size at local scale 1; it lies under "antHill" at scale 15.</summary>
     public static readonly Vector3 StrawberrySize = new(0.018f, 0.02f, 0.018f);
@@ -27,10 +32,10 @@ internal static class ColonyTemplates
     public const float StrawberryScale = 15f;
 
     /// <summary>Radius of the ant's body as the raiders' look-out sees it.</summary>
-    public const float AntRadius = 0.16f;
+    public const float AntRadius = 0.22f;
 
     /// <summary>Radius of the raider's body as the ants' look-out sees it.</summary>
-    public const float EnemyRadius = 0.18f;
+    public const float EnemyRadius = 0.25f;
 
     /// <summary>Falling speed of a dropped strawberry.</summary>
     public const float StrawberrySpeed = 1.5f;
@@ -68,24 +73,24 @@ internal static class ColonyTemplates
     {
         root.Tag = "ant";
         root.Layer = 0;
-        SceneKit.Look(root, ModelKind.Ant, AntSize, ColonyPalette.Ant);
+        SceneKit.Look(root, ModelKind.Ant, AntSize);
         root.AddComponent<SphereCollider>().Radius = AntRadius;
         root.AddComponent<Animator>().Controller = controller;
 
-        SceneKit.Figure(root, "food", ModelKind.CarriedFood, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.16f, 0.16f, 0.16f), ColonyPalette.CarriedFood)
+        SceneKit.Figure(root, "food", ModelKind.CarriedFood, CarriedFoodPosition, CarriedFoodSize)
             .SetActive(false);
-        SceneKit.Figure(root, "trail", ModelKind.Trail, new Vector3(0f, 0.01f, -0.5f), new Vector3(0.12f, 0.02f, 0.8f), ColonyPalette.Trail)
+        SceneKit.Figure(root, "trail", ModelKind.Trail, new Vector3(0f, 0.01f, -0.8f), new Vector3(0.16f, 0.02f, 1f))
             .SetActive(false);
         // Above the ant's back: towards the viewer on the slice, so the text shows in front of the earth.
         root.AddChild("profitTextPoint").Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
     }
 
     // The egg. Its behaviour takes the ant template and the egg's falling speed.
-    private static void BuildEgg(SceneObject root) => SceneKit.Look(root, ModelKind.Egg, EggSize, ColonyPalette.Egg);
+    private static void BuildEgg(SceneObject root) => SceneKit.Look(root, ModelKind.Egg, EggSize);
 
     private static void BuildStrawberry(SceneObject root)
     {
-        SceneKit.Look(root, ModelKind.Strawberry, StrawberrySize, ColonyPalette.Strawberry);
+        SceneKit.Look(root, ModelKind.Strawberry, StrawberrySize);
         root.AddComponent<strowberry>().speed = StrawberrySpeed;
     }
 
@@ -94,11 +99,11 @@ internal static class ColonyTemplates
     {
         root.Tag = "enemy";
         root.Layer = 0;
-        SceneKit.Look(root, ModelKind.Enemy, EnemySize, ColonyPalette.Enemy);
+        SceneKit.Look(root, ModelKind.Enemy, EnemySize);
         root.AddComponent<SphereCollider>().Radius = EnemyRadius;
         root.AddComponent<Animator>().Controller = controller;
 
-        SceneObject loot = SceneKit.Figure(root, "strowberry", ModelKind.Strawberry, new Vector3(0f, 0.08f, 0.38f), StrawberrySize, ColonyPalette.Strawberry);
+        SceneObject loot = SceneKit.Figure(root, "strowberry", ModelKind.Strawberry, new Vector3(0f, 0.12f, 0.56f), StrawberrySize);
         loot.Transform.LocalScale = new Vector3(StrawberryScale);
         loot.SetActive(false);
     }

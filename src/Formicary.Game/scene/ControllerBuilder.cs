@@ -48,7 +48,7 @@ internal static class ControllerBuilder
         SceneObject queen = scene.CreateObject("queen");
         queen.Transform.Position = parts.QueenCreatePos[0].Position;
         queen.Transform.Rotation = SceneKit.OnSlice(Vector3.UnitX);
-        SceneKit.Look(queen, ModelKind.Queen, ColonyTemplates.QueenSize, ColonyPalette.Queen);
+        SceneKit.Look(queen, ModelKind.Queen, ColonyTemplates.QueenSize);
         queen.AddComponent<Animator>().Controller = ColonyAnimations.Queen();
         parts.Queen = queen;
         parts.QueenSpeed = QueenSpeed;

@@ -32,13 +32,13 @@ internal static class RoomBuilder
         room.roomsController = parts.Registry;
 
         SceneObject hollow = obj.AddChild("chamber");
-        SceneKit.Look(hollow, ModelKind.Chamber, new Vector3(chamber.Width, chamber.Height, ChamberShape.Depth), ColonyPalette.Hollow, layout.Number);
+        SceneKit.Look(hollow, ModelKind.Chamber, new Vector3(chamber.Width, chamber.Height, ChamberShape.Depth), layout.Number);
 
         for (int i = 0; i < layout.Blocks.Length; i++)
         {
             SceneObject block = obj.AddChild("block_" + i.ToString("00", CultureInfo.InvariantCulture));
             block.Transform.Position = layout.Blocks[i];
-            SceneKit.Look(block, ModelKind.Block, BlockSize, ColonyPalette.Block, layout.Number * 31 + i);
+            SceneKit.Look(block, ModelKind.Block, BlockSize, layout.Number * 31 + i);
             block.AddComponent<objToDig>().room = room;
             room.objToDig.Add(block);
         }
@@ -46,7 +46,7 @@ internal static class RoomBuilder
         // The room's load step shows the store when its flag is set.
         SceneObject stock = obj.AddChild("stock");
         stock.Transform.Position = layout.Stock;
-        SceneKit.Look(stock, ModelKind.Stock, StockSize, ColonyPalette.Stock, layout.Number);
+        SceneKit.Look(stock, ModelKind.Stock, StockSize, layout.Number);
         stock.SetActive(false);
         room.stock = stock;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Formicary.Platform.Physics;
 using Formicary.Platform.Scene;
-using Formicary.Platform.UI;
 
 namespace Formicary.Game.Scene;
 
@@ -22,23 +21,22 @@ internal static class SceneKit
         return point.Transform;
     }
 
-    /// <summary>Gives <paramref name="obj"/> its look.</summary>
-    public static Model Look(SceneObject obj, ModelKind kind, Vector3 size, Color32 color, int variant = 0)
+    /// <summary>Gives <paramref name="obj"/> its look; the colour stays white, which draws each kind in its own colours.</summary>
+    public static Model Look(SceneObject obj, ModelKind kind, Vector3 size, int variant = 0)
     {
         Model model = obj.AddComponent<Model>();
         model.Kind = kind;
         model.Size = size;
-        model.Color = color;
         model.Variant = variant;
         return model;
     }
 
     /// <summary>A child with a look, at a local position.</summary>
-    public static SceneObject Figure(SceneObject parent, string name, ModelKind kind, Vector3 localPosition, Vector3 size, Color32 color, int variant = 0)
+    public static SceneObject Figure(SceneObject parent, string name, ModelKind kind, Vector3 localPosition, Vector3 size, int variant = 0)
     {
         SceneObject child = parent.AddChild(name);
         child.Transform.LocalPosition = localPosition;
-        Look(child, kind, size, color, variant);
+        Look(child, kind, size, variant);
         return child;
     }
 

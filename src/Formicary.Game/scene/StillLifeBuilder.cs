@@ -1,14 +1,12 @@
 using System.Numerics;
 using Formicary.Platform.Scene;
-using Formicary.Platform.UI;
 
 namespace Formicary.Game.Scene;
 
 /// <summary>
 /// "stillLife": figures that only show what the colony looks like while its creatures do not move
-/// by themselves yet: an ant at work in room 0, one bringing food over the ground, an egg and a
-/// strawberry on room 0's floor and a raider on its way. They carry no collider, tag or behaviour,
-/// and no list of the game holds them.
+/// by themselves yet: an ant in room 0, an egg and a strawberry on its floor and a raider on its
+/// way in. They carry no collider, tag or behaviour, and no list of the game holds them.
 /// </summary>
 internal static class StillLifeBuilder
 {
@@ -19,27 +17,23 @@ internal static class StillLifeBuilder
         parts.StillLife = group;
 
         float floor = ColonyLayout.Rooms[0].Chamber.FloorTop;
-        Place(group, "ant", ModelKind.Ant, ColonyTemplates.AntSize, ColonyPalette.Ant,
-            new Vector3(-2f, floor + ColonyLayout.WalkClearance, 0f), SceneKit.OnSlice(Vector3.UnitX));
+        Place(group, "ant", ModelKind.Ant, ColonyTemplates.AntSize,
+            new Vector3(0.45f, floor + ColonyLayout.WalkClearance, 0f), SceneKit.OnSlice(-Vector3.UnitX));
 
-        SceneObject carrier = Place(group, "antWithFood", ModelKind.Ant, ColonyTemplates.AntSize, ColonyPalette.Ant,
-            new Vector3(1.5f, 0f, 1.25f), SceneKit.OnGround(new Vector3(-1.2f, 0f, -1.1f)));
-        SceneKit.Figure(carrier, "food", ModelKind.CarriedFood, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.16f, 0.16f, 0.16f), ColonyPalette.CarriedFood);
+        Place(group, "egg", ModelKind.Egg, ColonyTemplates.EggSize,
+            new Vector3(-0.5f, floor + 0.1f, 0f), Rotations.Euler(0f, 90f, 0f));
 
-        Place(group, "egg", ModelKind.Egg, ColonyTemplates.EggSize, ColonyPalette.Egg,
-            new Vector3(-0.5f, floor + ColonyTemplates.EggSize.Y * 0.5f, 0f), Rotations.Euler(0f, 90f, 0f));
-
-        SceneObject berry = Place(group, "strawberry", ModelKind.Strawberry, ColonyTemplates.StrawberrySize, ColonyPalette.Strawberry,
+        SceneObject berry = Place(group, "strawberry", ModelKind.Strawberry, ColonyTemplates.StrawberrySize,
             new Vector3(1.2f, floor + 0.15f, 0f), Quaternion.Identity);
         berry.Transform.LocalScale = new Vector3(ColonyTemplates.StrawberryScale);
 
-        Place(group, "enemy", ModelKind.Enemy, ColonyTemplates.EnemySize, ColonyPalette.Enemy,
-            new Vector3(8f, 0f, 1.9f), SceneKit.OnGround(new Vector3(-1f, 0f, -0.2f)));
+        // The ground is seen almost edge on, so the raider shows on its way down the nest's mouth.
+        Place(group, "enemy", ModelKind.Enemy, ColonyTemplates.EnemySize, new Vector3(0f, -0.75f, 0f), SceneKit.OnSlice(-Vector3.UnitY));
     }
 
-    private static SceneObject Place(SceneObject group, string name, ModelKind kind, Vector3 size, Color32 color, Vector3 position, Quaternion rotation)
+    private static SceneObject Place(SceneObject group, string name, ModelKind kind, Vector3 size, Vector3 position, Quaternion rotation)
     {
-        SceneObject figure = SceneKit.Figure(group, name, kind, position, size, color);
+        SceneObject figure = SceneKit.Figure(group, name, kind, position, size);
         figure.Transform.Rotation = rotation;
         return figure;
     }

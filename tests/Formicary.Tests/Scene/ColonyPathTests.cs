@@ -132,8 +132,10 @@ public sealed class ColonyPathTests : IDisposable
         Transform[] inward = _colony.Parts.Paths["pointToRoom_" + room.ToString(CultureInfo.InvariantCulture)];
         Vector3 delivery = inward[^1].Position;
         Vector3 lastStep = Vector3.Normalize(delivery - inward[^2].Position);
-        // Where the carried food hangs when the ant arrives facing along its last step.
-        Vector3 food = delivery + lastStep * 0.3f + new Vector3(0f, 0f, -0.05f);
+        // The ant arrives facing along its last step; the strawberry starts where its food hangs.
+        SceneObject ant = _colony.Scene.Instantiate(_colony.Parts.AntTemplate, delivery, SceneKit.OnSlice(lastStep));
+        Vector3 food = ant.Transform.Find("food")!.Position;
+        _colony.Scene.Destroy(ant);
 
         SceneObject berry = _colony.Scene.Instantiate(_colony.Parts.StrawberryTemplate, food, Quaternion.Identity);
         _colony.Game.StepUntil(() => berry.IsDestroyed, maxFrames: 60, "the strawberry landing");
