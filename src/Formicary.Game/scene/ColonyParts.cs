@@ -128,6 +128,12 @@ internal sealed class ColonyParts
     /// <summary>The offline panel's button that takes the plain reward.</summary>
     public Button OfflineTakeButton { get; set; } = null!;
 
+    /// <summary>The object of the tutorial's behaviour: the interface layer that holds its hands and text.</summary>
+    public SceneObject Tutorial { get; set; } = null!;
+
+    /// <summary>The object of the rewarded-video adapter.</summary>
+    public SceneObject AdsController { get; set; } = null!;
+
     /// <summary>The tutorial's hands at the queen, ant and anthill buttons, in that order.</summary>
     public SceneObject[] TutorialHands { get; } = new SceneObject[3];
 

@@ -42,6 +42,7 @@ internal static class ControllerBuilder
 
         BuildRaids(scene, parts);
 
+        parts.AdsController = scene.CreateObject("AdsController");
         parts.AntsController = scene.CreateObject("AntsController");
         parts.EggController = scene.CreateObject("eggController");
 

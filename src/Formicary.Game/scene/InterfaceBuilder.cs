@@ -162,6 +162,7 @@ internal static class InterfaceBuilder
     private static void BuildTutorial(SceneObject root, ColonyParts parts)
     {
         SceneObject layer = root.AddChild("Tutorial");
+        parts.Tutorial = layer;
         for (int i = 0; i < parts.TutorialHands.Length; i++)
         {
             string name = "hand_" + UpgradeFaces[i].Title.ToLowerInvariant();

@@ -31,6 +31,7 @@ public sealed class ColonySceneLookupTests : IDisposable
     [InlineData("object", "room_4", "Room")]
     [InlineData("object", "antHill", "")]
     [InlineData("object", "AntsController", "")]
+    [InlineData("object", "AdsController", "")]
     [InlineData("object", "eggController", "")]
     [InlineData("object", "enemySpawn", "enemySpawn")]
     [InlineData("object", "RoomCanvas", "Canvas")]
