@@ -42,6 +42,17 @@ internal static class ControllerBuilder
 
         BuildRaids(scene, parts);
 
+        tutorial guide = parts.Tutorial.AddComponent<tutorial>();
+        guide.hands = [.. parts.TutorialHands];
+        guide.tutorText = parts.TutorialText;
+
+        // The tap button hides itself while the tutorial runs, so its behaviour sits on an object that stays active.
+        tapProfit tap = parts.TapTextParent.AddComponent<tapProfit>();
+        tap.tapButton = parts.TapButton;
+        tap.createPos = parts.TapTextPoint;
+        tap.parent = parts.TapTextParent.Transform;
+        tap.profitText = parts.TapTextTemplate;
+
         parts.AdsController = scene.CreateObject("AdsController");
         parts.AntsController = scene.CreateObject("AntsController");
         parts.EggController = scene.CreateObject("eggController");
