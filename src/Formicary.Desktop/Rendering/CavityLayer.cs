@@ -26,10 +26,14 @@ internal sealed class CavityLayer : IDisposable
     private readonly int _band;
     private readonly int _compositeBand;
     private readonly int _unitsPerPixel;
-    private readonly int _interior;
-    private readonly int _deep;
+    private readonly int _hollow;
     private readonly int _rim;
+    private readonly int _earthBase;
+    private readonly int _faceOrigin;
+    private readonly int _surfaceY;
+    private readonly int _depthRange;
     private Material _material;
+    private float _surface;
     private RenderTexture2D _target;
     private int _width;
     private int _height;
@@ -47,14 +51,18 @@ internal sealed class CavityLayer : IDisposable
         _band = _field.Location("band");
         _compositeBand = _composite.Location("band");
         _unitsPerPixel = _composite.Location("unitsPerPixel");
-        _interior = _composite.Location("interiorColor");
-        _deep = _composite.Location("deepColor");
+        _hollow = _composite.Location("hollowColor");
         _rim = _composite.Location("rimColor");
+        _earthBase = _composite.Location("earthBase");
+        _faceOrigin = _composite.Location("faceOrigin");
+        _surfaceY = _composite.Location("surfaceY");
+        _depthRange = _composite.Location("depthRange");
     }
 
     /// <summary>Draws the field of <paramref name="cavities"/> off screen. Call before the frame's drawing begins.</summary>
-    public void RenderField(List<Model> cavities, in SceneCamera camera)
+    public void RenderField(List<Model> cavities, in SceneCamera camera, float surfaceY)
     {
+        _surface = surfaceY;
         EnsureTarget((int)camera.Screen.X, (int)camera.Screen.Y);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -76,14 +84,17 @@ internal sealed class CavityLayer : IDisposable
     }
 
     /// <summary>Lays the carved cavities over the earth already on screen.</summary>
-    public void Composite(in SceneCamera camera, Color earth)
+    public void Composite(in SceneCamera camera, FaceWindow face, Color earth, Color hollow)
     {
         Vector3 earthColor = Palette.ToVector(earth);
         _composite.Set(_compositeBand, Band);
         _composite.Set(_unitsPerPixel, camera.UnitsPerPixel);
-        _composite.Set(_interior, earthColor * new Vector3(0.42f, 0.3f, 0.24f));
-        _composite.Set(_deep, earthColor * new Vector3(0.24f, 0.16f, 0.13f));
-        _composite.Set(_rim, earthColor * new Vector3(1.12f, 0.98f, 0.84f));
+        _composite.Set(_hollow, Palette.ToVector(hollow));
+        _composite.Set(_rim, earthColor * new Vector3(1.18f, 1.08f, 0.98f));
+        _composite.Set(_earthBase, earthColor);
+        _composite.Set(_faceOrigin, new Vector2(camera.Window.Left, camera.Window.Bottom));
+        _composite.Set(_surfaceY, face.Top);
+        _composite.Set(_depthRange, MathF.Max(face.Top - face.Bottom, 1f) * 1.15f);
         Raylib.BeginShaderMode(_composite.Shader);
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
@@ -107,8 +118,24 @@ internal sealed class CavityLayer : IDisposable
         _field.Set(_extent, extent);
         _field.Set(_shapeSize, shapeSize);
         _field.Set(_shape, tunnel ? 1 : 0);
-        // The cavity lies on the face of the slab whatever its depth, so the quad is drawn at z = 0 of its object.
         Vector3 position = t.Position;
+        if (tunnel)
+        {
+            // A passage that reaches the surface opens onto it: its upper end runs on past the ground line.
+            Vector3 axis = t.Up * (shapeSize.Y * 0.5f);
+            Vector3 upper = axis.Y >= 0f ? position + axis : position - axis;
+            Vector3 lower = axis.Y >= 0f ? position - axis : position + axis;
+            if (upper.Y > _surface - shapeSize.X && upper.Y < _surface + shapeSize.X)
+            {
+                Vector3 direction = Vector3.Normalize(upper - lower);
+                upper += direction * (shapeSize.X * 1.5f);
+                position = (upper + lower) * 0.5f;
+                shapeSize.Y = Vector3.Distance(upper, lower);
+                extent.Y = shapeSize.Y + 2f * Band;
+                _field.Set(_extent, extent);
+                _field.Set(_shapeSize, shapeSize);
+            }
+        }
         Matrix4x4 row = WorldSpace.RowModelMatrix(position, t.Rotation, new Vector3(extent.X, extent.Y, 1f));
         Raylib.DrawMesh(_quad, _material, Matrix4x4.Transpose(row));
     }

@@ -16,6 +16,12 @@ namespace Formicary.Desktop.Rendering;
 internal sealed class CreatureDrawer
 {
     private const float FallSeconds = 0.6f;
+    private const float FeetDepth = 0.17f;
+
+    // Each figure's own extent (legs to legs, feet to back, tail to jaws), which the model's size stretches to.
+    private static readonly Vector3 AntBox = new(0.54f, 0.33f, 0.95f);
+    private static readonly Vector3 QueenBox = new(0.54f, 0.33f, 1.1f);
+    private static readonly Vector3 EnemyBox = new(0.65f, 0.33f, 0.9f);
 
     private static readonly Color Eye = new(20, 16, 14, 255);
     private static readonly Color EnemyEye = new(255, 70, 40, 255);
@@ -55,9 +61,11 @@ internal sealed class CreatureDrawer
         SceneObject obj = model.SceneObject;
         CreaturePose pose = ReadPose(obj);
         Transform t = model.Transform;
-        Vector3 scale = model.Size * t.LossyScale;
+        Vector3 reference = model.Kind switch { ModelKind.Queen => QueenBox, ModelKind.Enemy => EnemyBox, _ => AntBox };
+        Vector3 scale = model.Size / reference * t.LossyScale;
         Matrix4x4 world = WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
-        _body = Root(pose) * world;
+        // The figures are modelled with their feet 0.17 below their centre; the scene stands them on their origin.
+        _body = Root(pose) * Matrix4x4.CreateTranslation(0f, FeetDepth, 0f) * world;
         switch (model.Kind)
         {
             case ModelKind.Queen:
@@ -130,7 +138,7 @@ internal sealed class CreatureDrawer
         Ellipsoid(new Vector3(0f, 0.01f, -0.05f), new Vector3(0.035f, 0.04f, 0.035f), 0f, dark, 0.5f, small: true);
         Ellipsoid(new Vector3(0f, 0.03f, 0.06f), new Vector3(0.066f, 0.068f, 0.135f), 0.22f, body, 0.6f);
         DrawHead(new Vector3(0f, 0.07f, 0.26f), new Vector3(0.095f, 0.088f, 0.095f), body, Eye, pose, jawLength: 0.1f, jawColor: dark, enemy: false);
-        DrawLegs(body, pose, new Vector3(0.05f, -0.005f, 0.11f), 0.16f, 0.2f, 1f, 0.017f);
+        DrawLegs(body, pose, new Vector3(0.05f, -0.005f, 0.11f), 0.16f, 0.2f, 1f, 0.026f);
         DrawAntennae(new Vector3(0f, 0.12f, 0.32f), dark, pose, 0.17f, 0.2f, clubbed: false);
     }
 
@@ -149,7 +157,7 @@ internal sealed class CreatureDrawer
         Ellipsoid(new Vector3(0f, 0.01f, -0.04f), new Vector3(0.045f, 0.055f, 0.045f), 0f, dark, 0.5f, small: true);
         Ellipsoid(new Vector3(0f, 0.04f, 0.08f), new Vector3(0.085f, 0.085f, 0.15f), 0.2f, body, 0.7f);
         DrawHead(new Vector3(0f, 0.075f, 0.29f), new Vector3(0.1f, 0.092f, 0.095f), body, Eye, pose, jawLength: 0.09f, jawColor: dark, enemy: false);
-        DrawLegs(body, pose, new Vector3(0.06f, 0f, 0.13f), 0.17f, 0.21f, 1f, 0.02f);
+        DrawLegs(body, pose, new Vector3(0.06f, 0f, 0.13f), 0.17f, 0.21f, 1f, 0.028f);
         DrawAntennae(new Vector3(0f, 0.13f, 0.35f), dark, pose, 0.18f, 0.21f, clubbed: false);
         // Folded wings over the abdomen: the one thing no worker has.
         for (int side = -1; side <= 1; side += 2)
@@ -173,7 +181,7 @@ internal sealed class CreatureDrawer
             Limb(new Vector3(side * 0.11f, 0.1f, 0.17f), new Vector3(side * 0.17f, 0.17f, 0.2f), 0.016f, Palette.Scale(body, 0.7f));
         }
         DrawHead(new Vector3(0f, 0.05f, 0.28f), new Vector3(0.11f, 0.075f, 0.08f), body, EnemyEye, pose, jawLength: 0.16f, jawColor: EnemyJaw, enemy: true);
-        DrawLegs(Palette.Scale(body, 0.85f), pose, new Vector3(0.08f, 0.0f, 0.14f), 0.2f, 0.25f, 1.2f, 0.022f);
+        DrawLegs(Palette.Scale(body, 0.85f), pose, new Vector3(0.08f, 0.0f, 0.14f), 0.2f, 0.25f, 1.2f, 0.03f);
         DrawAntennae(new Vector3(0f, 0.09f, 0.33f), Palette.Scale(body, 0.7f), pose, 0.1f, 0.12f, clubbed: true);
     }
 
@@ -260,8 +268,8 @@ internal sealed class CreatureDrawer
             Vector3 elbow = start + up * scape;
             var forward = Vector3.Normalize(new Vector3(side * 0.3f, 0.05f - wave * 0.5f, 1f));
             Vector3 tip = elbow + forward * funiculus;
-            Limb(start, elbow, 0.011f, color);
-            Limb(elbow, tip, 0.009f, color);
+            Limb(start, elbow, 0.016f, color);
+            Limb(elbow, tip, 0.013f, color);
             if (clubbed) Ellipsoid(tip, new Vector3(0.022f, 0.022f, 0.03f), 0f, color, 0.6f, small: true);
         }
     }

@@ -12,7 +12,7 @@ namespace Formicary.Desktop.Rendering;
 /// </summary>
 internal sealed class EarthDrawer : IDisposable
 {
-    private const float Horizon = 1500f;
+    private const float Wide = 600f;
 
     private readonly LitShader _shader;
     private readonly Mesh _face;
@@ -22,6 +22,9 @@ internal sealed class EarthDrawer : IDisposable
     private readonly int _haze;
     private readonly int _viewPos;
     private readonly int _meadow;
+    private readonly int _faceZ;
+    private readonly int _earthBase;
+    private readonly int _meadowEnd;
     private Material _material;
 
     public EarthDrawer(Mesh face, Mesh ground)
@@ -36,6 +39,9 @@ internal sealed class EarthDrawer : IDisposable
         _haze = _shader.Location("hazeColor");
         _viewPos = _shader.Location("viewPos");
         _meadow = _shader.Location("meadowColor");
+        _faceZ = _shader.Location("faceZ");
+        _earthBase = _shader.Location("earthBase");
+        _meadowEnd = _shader.Location("meadowEnd");
     }
 
     /// <summary>The front face of an earth model: left, right, bottom, surface and the plane it lies in.</summary>
@@ -48,22 +54,25 @@ internal sealed class EarthDrawer : IDisposable
     }
 
     /// <summary>Sets the earth's look for this frame; call before <see cref="DrawGround"/> and <see cref="DrawFace"/>.</summary>
-    public unsafe void Begin(FaceWindow face, in SceneCamera camera, Color earth, Color meadow, Color haze)
+    public unsafe void Begin(FaceWindow face, in SceneCamera camera, Color earth, Color meadow, Color haze, float meadowEnd)
     {
+        _shader.Set(_faceZ, face.FaceZ);
+        _shader.Set(_meadowEnd, meadowEnd);
         float depth = face.Top - face.Bottom;
         _shader.Set(_surfaceY, face.Top);
         _shader.Set(_depthRange, MathF.Max(depth, 1f) * 1.15f);
         _shader.Set(_haze, Palette.ToVector(haze));
         _shader.Set(_viewPos, camera.EyeDrawing);
         _shader.Set(_meadow, Palette.ToVector(meadow));
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = earth;
+        _shader.Set(_earthBase, Palette.ToVector(earth));
     }
 
-    /// <summary>The meadow on top of the slab, out to the horizon.</summary>
-    public void DrawGround(FaceWindow face)
+    /// <summary>The meadow on top of the slab, from the face back to <paramref name="meadowEnd"/>, where the sky begins.</summary>
+    public void DrawGround(FaceWindow face, float meadowEnd)
     {
-        var groundCenter = new Vector3((face.Left + face.Right) * 0.5f, face.Top, face.FaceZ + Horizon * 0.5f);
-        Matrix4x4 top = WorldSpace.RowModelMatrix(groundCenter, Quaternion.Identity, new Vector3(Horizon * 3f, 1f, Horizon));
+        float depth = MathF.Max(meadowEnd - face.FaceZ, 0.5f);
+        var groundCenter = new Vector3((face.Left + face.Right) * 0.5f, face.Top, face.FaceZ + depth * 0.5f);
+        Matrix4x4 top = WorldSpace.RowModelMatrix(groundCenter, Quaternion.Identity, new Vector3(Wide, 1f, depth));
         Raylib.DrawMesh(_ground, _material, Matrix4x4.Transpose(top));
     }
 

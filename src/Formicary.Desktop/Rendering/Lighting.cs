@@ -9,6 +9,6 @@ internal readonly record struct Lighting(Vector3 Direction, Vector3 Key, Vector3
     public static Lighting Afternoon => new(
         Vector3.Normalize(WorldSpace.ToDrawing(new Vector3(-0.45f, 0.8f, -0.6f))),
         new Vector3(1.0f, 0.9f, 0.74f),
-        new Vector3(0.46f, 0.5f, 0.6f),
-        new Vector3(0.36f, 0.25f, 0.17f));
+        new Vector3(0.5f, 0.49f, 0.5f),
+        new Vector3(0.42f, 0.3f, 0.2f));
 }

@@ -18,6 +18,7 @@ internal static class Palette
     public static readonly Color EnemyBody = new(38, 44, 70, 255);
     public static readonly Color Strawberry = new(222, 36, 48, 255);
     public static readonly Color Egg = new(250, 246, 232, 255);
+    public static readonly Color Hollow = new(58, 38, 26, 255);
     public static readonly Color Block = new(150, 94, 56, 255);
     public static readonly Color Trail = new(255, 214, 120, 255);
 

@@ -13,7 +13,7 @@ namespace Formicary.Desktop.Rendering;
 /// </summary>
 internal sealed class PropDrawer : IDisposable
 {
-    private const int Variants = 4;
+    private const int Variants = 6;
 
     private readonly MeshLibrary _meshes;
     private readonly MeshPainter _painter;
@@ -48,9 +48,9 @@ internal sealed class PropDrawer : IDisposable
         _crumb = meshes.Keep(b);
     }
 
-    public void Draw(SceneBuckets buckets, float time, float renderTime)
+    public void Draw(SceneBuckets buckets, FaceWindow view)
     {
-        for (int i = 0; i < buckets.Grass.Count; i++) DrawGrass(buckets.Grass[i]);
+        for (int i = 0; i < buckets.Grass.Count; i++) DrawGrass(buckets.Grass[i], view);
         for (int i = 0; i < buckets.Props.Count; i++)
         {
             Model model = buckets.Props[i];
@@ -62,13 +62,22 @@ internal sealed class PropDrawer : IDisposable
             switch (model.Kind)
             {
                 case ModelKind.Block:
-                    _painter.Draw(_clods[variant], row, Palette.OrDefault(model.Color, Palette.Block), gloss: 0.05f, rim: 0.2f);
+                {
+                    // Each clod sits a little askew, so a room full of them reads as packed earth rather than a wall of bricks.
+                    int v = model.Variant;
+                    Matrix4x4 askew = Matrix4x4.CreateRotationZ((Shapes.Hash(v, 1) - 0.5f) * 0.35f)
+                        * Matrix4x4.CreateRotationY((Shapes.Hash(v, 2) - 0.5f) * 0.6f)
+                        * Matrix4x4.CreateScale(1.06f + 0.1f * Shapes.Hash(v, 3));
+                    _painter.Draw(_clods[variant], askew * row, Palette.Scale(Palette.OrDefault(model.Color, Palette.Block), 0.82f), gloss: 0.05f, rim: 0.2f);
                     break;
+                }
                 case ModelKind.FoodSource:
-                    _painter.Draw(_heaps[variant], row, Color.White, gloss: 0.55f, rim: 0.25f);
+                    // The heap lies on the ground at its object; it keeps its proportions whatever the footprint.
+                    _painter.Draw(_heaps[variant], Heap(t, scale, 0f), Color.White, gloss: 0.6f, rim: 0.25f);
                     break;
                 case ModelKind.Stock:
-                    _painter.Draw(_stocks[variant], row, Color.White, gloss: 0.55f, rim: 0.25f);
+                    // A room's store fills its box from the floor up.
+                    _painter.Draw(_stocks[variant], Heap(t, scale, -0.5f * scale.Y), Color.White, gloss: 0.6f, rim: 0.25f);
                     break;
                 case ModelKind.Strawberry:
                     _painter.Draw(_berryBody, row, Palette.OrDefault(model.Color, Palette.Strawberry), gloss: 0.75f, rim: 0.3f);
@@ -78,7 +87,7 @@ internal sealed class PropDrawer : IDisposable
                     _painter.Draw(_crumb, row, Color.White, gloss: 0.6f, rim: 0.3f);
                     break;
                 case ModelKind.Egg:
-                    Matrix4x4 egg = Matrix4x4.CreateScale(0.5f, 0.36f, 0.36f) * row;
+                    Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * row;
                     _painter.Draw(_meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
                     break;
                 default:
@@ -98,7 +107,13 @@ internal sealed class PropDrawer : IDisposable
         _grass.Clear();
     }
 
-    private void DrawGrass(Model model)
+    private static Matrix4x4 Heap(Transform t, Vector3 scale, float lift)
+    {
+        float across = (MathF.Abs(scale.X) + MathF.Abs(scale.Z)) * 0.5f;
+        return WorldSpace.RowModelMatrix(t.Position + t.Up * lift, t.Rotation, new Vector3(across));
+    }
+
+    private void DrawGrass(Model model, FaceWindow view)
     {
         Vector3 size = Vector3.Abs(model.Size);
         var key = new GrassKey(size, model.Variant);
@@ -114,11 +129,20 @@ internal sealed class PropDrawer : IDisposable
             _grass[key] = meshes;
         }
         Transform t = model.Transform;
-        Matrix4x4 row = WorldSpace.RowModelMatrix(t.Position, t.Rotation, t.LossyScale);
-        _painter.Draw(meshes.Blades, row, Palette.OrDefault(model.Color, Palette.Grass), gloss: 0.15f, rim: 0.15f);
-        _painter.Draw(meshes.Flowers, row, Color.White, gloss: 0.1f, emissive: 0.15f, rim: 0.1f);
+        Color color = Palette.OrDefault(model.Color, Palette.Grass);
+        // A patch narrower than the window repeats sideways, so the meadow never stops short of the edges.
+        float width = size.X * MathF.Abs(t.LossyScale.X);
+        int before = width > 0.5f ? Math.Min(8, (int)MathF.Ceiling((t.Position.X - width * 0.5f - view.Left) / width)) : 0;
+        int after = width > 0.5f ? Math.Min(8, (int)MathF.Ceiling((view.Right - t.Position.X - width * 0.5f) / width)) : 0;
+        for (int k = -Math.Max(before, 0); k <= Math.Max(after, 0); k++)
+        {
+            Matrix4x4 row = WorldSpace.RowModelMatrix(t.Position + new Vector3(k * width, 0f, 0f), t.Rotation, t.LossyScale);
+            _painter.Draw(meshes.Blades, row, color, gloss: 0.2f, emissive: 0.08f, rim: 0.15f);
+            _painter.Draw(meshes.Flowers, row, Color.White, gloss: 0.1f, emissive: 0.15f, rim: 0.1f);
+        }
     }
 
+    // A heap standing on y = 0 with a footprint about one unit across: a mound of strawberries on leaves with grains around.
     private static void BuildHeap(MeshBuilder b, int variant, bool large)
     {
         int seed = variant * 101 + (large ? 1 : 2);
@@ -126,30 +150,39 @@ internal sealed class PropDrawer : IDisposable
         float R() => (float)random.NextDouble();
         if (large)
         {
-            Shapes.FlatLeaf(b, new Vector3(-0.12f, -0.47f, 0.05f), 0.95f, 0.4f + R());
-            Shapes.FlatLeaf(b, new Vector3(0.2f, -0.46f, -0.08f), 0.7f, 2.2f + R());
+            Shapes.FlatLeaf(b, new Vector3(-0.15f, 0.01f, 0.05f), 0.9f, 0.4f + R());
+            Shapes.FlatLeaf(b, new Vector3(0.2f, 0.015f, -0.08f), 0.7f, 2.2f + R());
         }
-        int berries = large ? 7 : 4;
-        float spread = large ? 0.3f : 0.28f;
-        for (int i = 0; i < berries; i++)
+        int ring = large ? 6 : 4;
+        float size = large ? 0.3f : 0.36f;
+        for (int i = 0; i < ring; i++)
         {
-            float layer = i < berries - 2 ? 0f : 1f;
-            float angle = MathF.Tau * i / (berries - 2) + R() * 0.5f;
-            float radius = layer > 0f ? spread * 0.35f * R() : spread * (0.6f + 0.4f * R());
-            float height = (large ? 0.42f : 0.5f) * (0.8f + 0.35f * R());
-            var at = new Vector3(MathF.Cos(angle) * radius, -0.5f + height * 0.42f + layer * height * 0.55f, MathF.Sin(angle) * radius * 0.8f);
-            var red = new Color((byte)(205 + 40 * R()), (byte)(26 + 28 * R()), (byte)(36 + 20 * R()), (byte)255);
-            Shapes.Berry(b, at, height, R() * MathF.Tau, (R() - 0.5f) * 1.6f + (layer > 0f ? 0f : MathF.Sign(MathF.Cos(angle)) * 0.5f), red, seed + i);
+            float angle = MathF.Tau * i / ring + R() * 0.4f;
+            float radius = (large ? 0.28f : 0.2f) * (0.85f + 0.3f * R());
+            float height = size * (0.85f + 0.3f * R());
+            var at = new Vector3(MathF.Cos(angle) * radius, height * 0.5f, MathF.Sin(angle) * radius * 0.85f);
+            Shapes.Berry(b, at, height, R() * MathF.Tau, (R() - 0.5f) * 0.7f, BerryRed(R()), seed + i);
         }
-        int grains = large ? 12 : 7;
+        int top = large ? 3 : 1;
+        for (int i = 0; i < top; i++)
+        {
+            float angle = MathF.Tau * i / top + R();
+            float radius = top > 1 ? 0.1f : 0f;
+            float height = size * (0.95f + 0.2f * R());
+            var at = new Vector3(MathF.Cos(angle) * radius, size * 0.8f + height * 0.45f, MathF.Sin(angle) * radius);
+            Shapes.Berry(b, at, height, R() * MathF.Tau, (R() - 0.5f) * 0.5f, BerryRed(R()), seed + 20 + i);
+        }
+        int grains = large ? 12 : 6;
         for (int i = 0; i < grains; i++)
         {
             float angle = R() * MathF.Tau;
-            float radius = 0.25f + 0.22f * R();
+            float radius = (large ? 0.42f : 0.34f) + 0.12f * R();
             var color = Palette.Mix(Shapes.Husk, new Color(170, 120, 70, 255), R() * 0.6f);
-            Shapes.Grain(b, new Vector3(MathF.Cos(angle) * radius, -0.46f, MathF.Sin(angle) * radius * 0.8f), 0.09f + 0.05f * R(), R() * MathF.Tau, color);
+            Shapes.Grain(b, new Vector3(MathF.Cos(angle) * radius, 0.025f, MathF.Sin(angle) * radius * 0.8f), 0.09f + 0.04f * R(), R() * MathF.Tau, color);
         }
     }
+
+    private static Color BerryRed(float r) => new((byte)(208 + 36 * r), (byte)(30 + 22 * r), (byte)(40 + 14 * r), (byte)255);
 
     private static void BuildCrumb(MeshBuilder b)
     {

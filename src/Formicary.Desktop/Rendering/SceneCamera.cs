@@ -25,6 +25,12 @@ public readonly struct SceneCamera
     /// <summary>Vertical field of view of the eye, in degrees.</summary>
     public const float FieldOfView = 30f;
 
+    /// <summary>The eye's height above the surface, as a share of the window's height on the face.</summary>
+    public const float EyeHeight = 0.32f;
+
+    /// <summary>How far behind the face the meadow reaches when nothing in the scene ends it, as a share of the window's height on the face.</summary>
+    public const float DefaultMeadowDepth = 0.75f;
+
     /// <summary>The eye in the scene's world coordinates.</summary>
     public Vector3 Eye { get; }
 
@@ -75,7 +81,8 @@ public readonly struct SceneCamera
 
         var window = new FaceWindow(centerX - visibleWidth * 0.5f, centerX + visibleWidth * 0.5f, top - visibleHeight, top, content.FaceZ);
         float distance = visibleHeight * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float eyeHeight = content.Top + depth * 0.1f;
+        // High enough that the ground behind the face shows as a strip of meadow a tenth of the window deep.
+        float eyeHeight = content.Top + visibleHeight * EyeHeight;
         var eye = new Vector3(centerX, eyeHeight, content.FaceZ - distance);
 
         float unitsPerPixel = visibleHeight / height;
@@ -93,6 +100,9 @@ public readonly struct SceneCamera
         Matrix4x4 projection = Frustum(left, right, bottom, topEdge, near, far);
         return new SceneCamera(eye, view, projection, new Vector2(width, height), unitsPerPixel, window);
     }
+
+    /// <summary>The plane z where the meadow meets the sky when the scene does not say.</summary>
+    public float DefaultMeadowEnd => Window.FaceZ + (Window.Top - Window.Bottom) * DefaultMeadowDepth;
 
     /// <summary>View matrix in the drawing library's layout.</summary>
     public Matrix4x4 ViewForDrawing => Matrix4x4.Transpose(View);

@@ -66,18 +66,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
-        _earth.Begin(_face, camera, earthColor, Palette.Meadow, _sky.Haze(skyColor));
-        _earth.DrawGround(_face);
-        _sky.DrawHills(_painter, _meshes, camera, _face);
+        float meadowEnd = _buckets.Sky is { } backdrop
+            ? MathF.Max(backdrop.Transform.Position.Z - MathF.Abs(backdrop.Size.Z * backdrop.Transform.LossyScale.Z) * 0.5f, _face.FaceZ + 1f)
+            : camera.DefaultMeadowEnd;
+        Color meadow = _buckets.Grass.Count > 0 ? Palette.Scale(Palette.OrDefault(_buckets.Grass[0].Color, Palette.Grass), 0.9f) : Palette.Meadow;
+        _earth.Begin(_face, camera, earthColor, meadow, _sky.Haze(skyColor), meadowEnd);
+        _earth.DrawGround(_face, meadowEnd);
         _earth.DrawFace(_face, camera);
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
+        _sky.DrawHills(camera, _face, meadowEnd, meadow, _sky.Haze(skyColor));
 
-        _cavities.Composite(camera, earthColor);
+        _cavities.Composite(camera, _face, earthColor, _hollow);
 
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
-        _props.Draw(_buckets, time, _renderTime);
+        _props.Draw(_buckets, camera.Window);
         _creatures.Draw(_buckets, time);
         _trails.Draw(_buckets, time);
         Rlgl.EnableBackfaceCulling();
@@ -92,6 +96,7 @@ internal sealed class SceneRenderer : IDisposable
     private SceneCamera _camera;
     private FaceWindow _face;
     private float _renderTime;
+    private Color _hollow;
 
     /// <summary>Collects the scene's models, frames the camera and renders the off-screen cavity field.</summary>
     public void Prepare(GameScene scene, Vector2 screen, float realDelta)
@@ -101,7 +106,8 @@ internal sealed class SceneRenderer : IDisposable
         _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
         _camera = SceneCamera.Frame(_face, screen, HapticTick.Nudge(scene));
         _trails.Update(_buckets, (float)scene.Time.Time);
-        _cavities.RenderField(_buckets.Cavities, _camera);
+        _cavities.RenderField(_buckets.Cavities, _camera, _face.Top);
+        _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
     }
 
     /// <summary>Begins 3D drawing through <paramref name="camera"/>'s own view and shifted frustum.</summary>

@@ -19,6 +19,80 @@ internal static class ShaderCode
         }
         """;
 
+    // The cross-section's strata as a function of a point on the face; the earth and the cavities' back walls share it.
+    private const string Strata = """
+        vec3 layerColor(float id)
+        {
+            float h = hash(vec2(id * 1.37, 3.7));
+            vec3 base = earthBase;
+            vec3 c;
+            if (h < 0.25) c = base * vec3(1.10, 0.84, 0.70);
+            else if (h < 0.5) c = base * vec3(1.16, 1.06, 0.86);
+            else if (h < 0.75) c = base * vec3(0.86, 0.78, 0.70);
+            else c = base * vec3(1.18, 0.96, 0.66);
+            return c * (0.92 + 0.16 * hash(vec2(id, 9.1)));
+        }
+
+        vec3 frontFace(vec2 w)
+        {
+            float depth = surfaceY - w.y;
+            float warp = (fbm(vec2(w.x * 0.11, depth * 0.05 + 3.0)) - 0.5) * 2.6 + sin(w.x * 0.19 + 1.3) * 0.35;
+            float band = (depth + warp) / 1.55;
+            float id = floor(band);
+            float f = fract(band);
+            vec3 c = mix(layerColor(id), layerColor(id + 1.0), smoothstep(0.82, 1.0, f));
+            c *= 1.0 - 0.10 * smoothstep(0.9, 1.0, f) * (1.0 - smoothstep(0.98, 1.0, f));
+
+            float grain = fbm(w * 5.0);
+            c *= 0.84 + 0.30 * grain;
+            c *= 0.94 + 0.12 * noise(w * vec2(0.6, 2.4));
+            float speck = step(0.985, hash(floor(w * 26.0)));
+            c = mix(c, c * 1.35 + 0.04, speck * 0.7);
+
+            // Pebbles: sparse cells hold a stone, lit from above with a shadow below.
+            vec2 p = w * 1.25;
+            vec2 cell = floor(p);
+            float best = 10.0;
+            float bestId = 0.0;
+            vec2 bestOffset = vec2(0.0);
+            for (int y = -1; y <= 1; y++)
+            for (int x = -1; x <= 1; x++)
+            {
+                vec2 g = cell + vec2(x, y);
+                if (hash(g + 9.1) < 0.84) continue;
+                vec2 o = vec2(x, y) + vec2(hash(g), hash(g + 7.7)) - fract(p);
+                float r = 0.08 + 0.13 * hash(g + 3.3);
+                float d = length(o * vec2(0.75, 1.3)) / r;
+                if (d < best) { best = d; bestId = hash(g + 5.5); bestOffset = o; }
+            }
+            float under = smoothstep(1.35, 1.0, best) * step(0.0, bestOffset.y);
+            c *= 1.0 - 0.2 * under * (1.0 - step(best, 1.0));
+            if (best < 1.0)
+            {
+                vec3 stone = mix(earthBase * vec3(1.25, 1.15, 1.08), vec3(0.66, 0.6, 0.54), 0.35 + 0.4 * bestId) * (0.9 + 0.2 * noise(w * 14.0));
+                float lit = clamp(0.8 - bestOffset.y * 3.0, 0.55, 1.3);
+                float edge = smoothstep(1.0, 0.7, best);
+                c = mix(c * 0.8, stone * lit, edge);
+            }
+
+            // Topsoil: dark humus with fine roots reaching down.
+            float soil = 0.55 + 0.35 * fbm(vec2(w.x * 0.7, 1.0));
+            float top = 1.0 - smoothstep(soil, soil + 0.35, depth);
+            c = mix(c, earthBase * vec3(0.42, 0.33, 0.27) * (0.85 + 0.3 * grain), top);
+            float rootLine = abs(sin(w.x * 2.1 + fbm(vec2(w.x * 0.9, depth * 0.9)) * 7.0));
+            float roots = smoothstep(0.06, 0.0, rootLine) * (1.0 - smoothstep(0.4, 2.6, depth)) * step(0.55, hash(vec2(floor(w.x * 0.33), 1.0)));
+            c = mix(c, vec3(0.20, 0.13, 0.09), roots * 0.75);
+            c *= 1.0 - 0.25 * (1.0 - smoothstep(0.0, 0.18, depth));
+
+            // Deeper is darker and a little cooler.
+            float deep = smoothstep(0.0, depthRange, depth);
+            c *= mix(1.0, 0.58, deep);
+            c = mix(c, vec3(dot(c, vec3(0.3, 0.5, 0.2))) * vec3(0.95, 0.92, 1.0), deep * 0.25);
+            return c;
+        }
+
+        """;
+
     /// <summary>Shared by the lit, earth and cavity-field shaders: world position, normal, colour and texture coordinates.</summary>
     public const string WorldVertex = """
         #version 330
@@ -75,7 +149,7 @@ internal static class ShaderCode
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 90.0, gloss)) * gloss * 0.9;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
-            vec3 color = base * (ambient + lightColor * wrap) + lightColor * spec + skyColor * rim;
+            vec3 color = base * (ambient + lightColor * wrap) + lightColor * spec + vec3(1.0, 0.78, 0.52) * rim;
             color = mix(color, base, emissive);
             finalColor = vec4(color, fragColor.a * colDiffuse.a);
         }
@@ -92,84 +166,16 @@ internal static class ShaderCode
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        uniform vec3 earthBase;
         uniform float surfaceY;
         uniform float depthRange;
         uniform vec3 hazeColor;
         uniform vec3 viewPos;
         uniform vec3 meadowColor;
+        uniform float faceZ;
+        uniform float meadowEnd;
         out vec4 finalColor;
-        """ + Noise + """
-
-        vec3 layerColor(float id)
-        {
-            float h = hash(vec2(id * 1.37, 3.7));
-            vec3 base = colDiffuse.rgb;
-            vec3 c;
-            if (h < 0.25) c = base * vec3(1.10, 0.84, 0.70);
-            else if (h < 0.5) c = base * vec3(1.16, 1.06, 0.86);
-            else if (h < 0.75) c = base * vec3(0.86, 0.78, 0.70);
-            else c = base * vec3(1.18, 0.96, 0.66);
-            return c * (0.92 + 0.16 * hash(vec2(id, 9.1)));
-        }
-
-        vec3 frontFace(vec2 w)
-        {
-            float depth = surfaceY - w.y;
-            float warp = (fbm(vec2(w.x * 0.11, depth * 0.05 + 3.0)) - 0.5) * 2.6 + sin(w.x * 0.19 + 1.3) * 0.35;
-            float band = (depth + warp) / 1.55;
-            float id = floor(band);
-            float f = fract(band);
-            vec3 c = mix(layerColor(id), layerColor(id + 1.0), smoothstep(0.82, 1.0, f));
-            c *= 1.0 - 0.10 * smoothstep(0.9, 1.0, f) * (1.0 - smoothstep(0.98, 1.0, f));
-
-            float grain = fbm(w * 5.0);
-            c *= 0.84 + 0.30 * grain;
-            c *= 0.94 + 0.12 * noise(w * vec2(0.6, 2.4));
-            float speck = step(0.985, hash(floor(w * 26.0)));
-            c = mix(c, c * 1.35 + 0.04, speck * 0.7);
-
-            // Pebbles: sparse cells hold a stone, lit from above with a shadow below.
-            vec2 p = w * 1.25;
-            vec2 cell = floor(p);
-            float best = 10.0;
-            float bestId = 0.0;
-            vec2 bestOffset = vec2(0.0);
-            for (int y = -1; y <= 1; y++)
-            for (int x = -1; x <= 1; x++)
-            {
-                vec2 g = cell + vec2(x, y);
-                if (hash(g + 9.1) < 0.72) continue;
-                vec2 o = vec2(x, y) + vec2(hash(g), hash(g + 7.7)) - fract(p);
-                float r = 0.14 + 0.2 * hash(g + 3.3);
-                float d = length(o * vec2(0.75, 1.3)) / r;
-                if (d < best) { best = d; bestId = hash(g + 5.5); bestOffset = o; }
-            }
-            float under = smoothstep(1.35, 1.0, best) * step(0.0, bestOffset.y);
-            c *= 1.0 - 0.28 * under * (1.0 - step(best, 1.0));
-            if (best < 1.0)
-            {
-                vec3 stone = mix(vec3(0.62, 0.56, 0.50), vec3(0.78, 0.66, 0.52), bestId) * (0.9 + 0.2 * noise(w * 14.0));
-                float lit = clamp(0.75 - bestOffset.y * 3.2, 0.45, 1.35);
-                float edge = smoothstep(1.0, 0.72, best);
-                c = mix(c * 0.7, stone * lit, edge);
-            }
-
-            // Topsoil: dark humus with fine roots reaching down.
-            float soil = 0.55 + 0.35 * fbm(vec2(w.x * 0.7, 1.0));
-            float top = 1.0 - smoothstep(soil, soil + 0.35, depth);
-            c = mix(c, colDiffuse.rgb * vec3(0.42, 0.33, 0.27) * (0.85 + 0.3 * grain), top);
-            float rootLine = abs(sin(w.x * 2.1 + fbm(vec2(w.x * 0.9, depth * 0.9)) * 7.0));
-            float roots = smoothstep(0.06, 0.0, rootLine) * (1.0 - smoothstep(0.4, 2.6, depth)) * step(0.55, hash(vec2(floor(w.x * 0.33), 1.0)));
-            c = mix(c, vec3(0.20, 0.13, 0.09), roots * 0.75);
-            c *= 1.0 - 0.25 * (1.0 - smoothstep(0.0, 0.18, depth));
-
-            // Deeper is darker and a little cooler.
-            float deep = smoothstep(0.0, depthRange, depth);
-            c *= mix(1.0, 0.58, deep);
-            c = mix(c, vec3(dot(c, vec3(0.3, 0.5, 0.2))) * vec3(0.95, 0.92, 1.0), deep * 0.25);
-            return c;
-        }
+        """ + Noise + Strata + """
 
         vec3 meadow(vec3 pos)
         {
@@ -178,9 +184,9 @@ internal static class ShaderCode
             vec3 c = mix(meadowColor * 0.72, meadowColor * 1.12, patch);
             c = mix(c, meadowColor * vec3(1.25, 1.1, 0.6), smoothstep(0.62, 0.8, fbm(w * 0.12 + 4.0)) * 0.6);
             c *= 0.88 + 0.24 * noise(w * 3.0);
-            float dist = length(pos - viewPos);
-            float haze = 1.0 - exp(-dist * 0.012);
-            return mix(c, hazeColor, clamp(haze, 0.0, 0.9));
+            float far = clamp((-pos.z - faceZ) / max(meadowEnd - faceZ, 0.1), 0.0, 1.0);
+            c *= mix(1.0, 0.86, far);
+            return mix(c, hazeColor, smoothstep(0.25, 1.0, far) * 0.55);
         }
 
         void main()
@@ -273,13 +279,16 @@ internal static class ShaderCode
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec3 earthBase;
         uniform float band;
         uniform float unitsPerPixel;
-        uniform vec3 interiorColor;
-        uniform vec3 deepColor;
+        uniform vec2 faceOrigin;
+        uniform float surfaceY;
+        uniform float depthRange;
+        uniform vec3 hollowColor;
         uniform vec3 rimColor;
         out vec4 finalColor;
-        """ + Noise + """
+        """ + Noise + Strata + """
 
         float field(vec2 uv) { return (textureLod(texture0, uv, 0.0).r - 0.5) * 2.0 * band; }
 
@@ -290,32 +299,37 @@ internal static class ShaderCode
             vec2 dy = dFdy(uv);
             float s = field(uv);
             vec2 g = vec2(field(uv + dx * 2.0) - field(uv - dx * 2.0), field(uv + dy * 2.0) - field(uv - dy * 2.0));
-            float above = field(uv + dy * (0.42 / unitsPerPixel));
-            vec2 pixel = gl_FragCoord.xy * unitsPerPixel;
-            float grain = noise(pixel * 7.0) * 0.6 + noise(pixel * 19.0) * 0.4;
+            float above = field(uv + dy * (0.38 / unitsPerPixel));
+            vec2 w = faceOrigin + gl_FragCoord.xy * unitsPerPixel;
+            float aa = max(unitsPerPixel * 1.2, 1e-4);
 
-            float rimWidth = 0.2;
-            if (s < -rimWidth) discard;
+            float rimWidth = 0.22;
+            if (s < -rimWidth || w.y > surfaceY + aa) discard;
             vec2 inward = length(g) > 1e-6 ? normalize(g) : vec2(0.0, 1.0);
             float facing = dot(inward, normalize(vec2(-0.35, 1.0)));
 
-            if (s < 0.0)
-            {
-                float t = 1.0 + s / rimWidth;
-                vec3 lip = rimColor * (0.9 + 0.25 * -facing) * (0.9 + 0.2 * grain);
-                float alpha = smoothstep(0.0, 1.0, t) * 0.75;
-                finalColor = vec4(lip, alpha);
-                return;
-            }
+            // The back wall: the same strata, in the shade of the hollow.
+            vec3 wall = frontFace(w);
+            float wallLight = dot(wall, vec3(0.3, 0.5, 0.2));
+            wall = mix(wall, wall / max(wallLight, 0.05) * 0.5, 0.6);
+            vec3 c = mix(wall * 0.5, hollowColor, 0.4);
+            float depthIn = smoothstep(0.1, band, s);
+            c *= mix(1.0, 0.72, depthIn);
+            float lipLight = 1.0 - smoothstep(0.0, 0.28, s);
+            c *= 1.0 + lipLight * 0.75 * facing;
+            float shadow = smoothstep(0.1, -0.25, above);
+            c *= 1.0 - 0.45 * shadow;
+            c *= mix(0.5, 1.0, smoothstep(0.0, 0.06, s));
 
-            vec3 c = mix(interiorColor, deepColor, smoothstep(0.15, 1.0, s / band));
-            c *= 0.9 + 0.2 * grain;
-            float wall = 1.0 - smoothstep(0.0, 0.3, s);
-            c *= 1.0 + wall * 0.6 * facing;
-            float shadow = smoothstep(0.08, -0.25, above);
-            c *= 1.0 - 0.42 * shadow;
-            c *= mix(0.45, 1.0, smoothstep(0.0, 0.045, s));
-            finalColor = vec4(c, 1.0);
+            float t = clamp(1.0 + s / rimWidth, 0.0, 1.0);
+            vec3 lip = rimColor * (0.92 + 0.22 * -facing) * (0.9 + 0.2 * noise(w * 9.0));
+            float lipAlpha = smoothstep(0.0, 1.0, t) * smoothstep(0.0, 0.35, t) * 0.55;
+
+            float inside = smoothstep(-aa, aa, s);
+            vec3 color = mix(lip, c, inside);
+            float alpha = max(lipAlpha * (1.0 - inside), inside);
+            alpha *= 1.0 - smoothstep(surfaceY - aa, surfaceY + aa, w.y);
+            finalColor = vec4(color, alpha);
         }
         """;
 }

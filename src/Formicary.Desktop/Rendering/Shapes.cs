@@ -6,7 +6,7 @@ namespace Formicary.Desktop.Rendering;
 /// <summary>Procedural shapes added to a <see cref="MeshBuilder"/>: berries, seeds, leaves, clods of earth, grass.</summary>
 internal static class Shapes
 {
-    public static readonly Color Seed = new(246, 214, 92, 255);
+    public static readonly Color Seed = new(226, 190, 96, 255);
     public static readonly Color Leaf = new(62, 142, 48, 255);
     public static readonly Color LeafDark = new(40, 104, 36, 255);
     public static readonly Color Husk = new(214, 184, 128, 255);
@@ -45,7 +45,7 @@ internal static class Shapes
             var at = new Vector3(n.X * widen * 0.44f, y, n.Z * widen * 0.44f);
             Vector3 outward = Vector3.Normalize(new Vector3(n.X, n.Y * 0.6f, n.Z));
             int s = b.Sphere(Vector3.Zero, 1f, 4, 6, Seed);
-            b.TransformFrom(s, Matrix4x4.CreateScale(0.022f, 0.034f, 0.014f) * Align(outward, Vector3.UnitY) * Matrix4x4.CreateTranslation(at + outward * 0.004f));
+            b.TransformFrom(s, Matrix4x4.CreateScale(0.017f, 0.026f, 0.011f) * Align(outward, Vector3.UnitY) * Matrix4x4.CreateTranslation(at + outward * 0.004f));
         }
         if (!crown) return;
         const int sepals = 6;
@@ -115,14 +115,14 @@ internal static class Shapes
                 }
             }
         }
-        const float round = 0.45f;
+        const float round = 0.62f;
         for (int i = first; i < b.VertexCount; i++)
         {
             Vector3 p = b.PositionAt(i);
             Vector3 inner = Vector3.Clamp(p, new Vector3(-(1f - round)), new Vector3(1f - round));
             Vector3 dir = p - inner;
             Vector3 q = inner + (dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) * round : Vector3.Zero);
-            float lump = 1f + (Noise3(q * 1.7f, seed) - 0.5f) * 0.22f + (Noise3(q * 4.1f, seed + 7) - 0.5f) * 0.08f;
+            float lump = 1f + (Noise3(q * 1.7f, seed) - 0.5f) * 0.3f + (Noise3(q * 4.1f, seed + 7) - 0.5f) * 0.12f;
             b.SetVertex(i, q * 0.5f * lump, Vector3.Normalize(q));
         }
         b.RecomputeNormalsFrom(first);
@@ -132,64 +132,79 @@ internal static class Shapes
             bool pebble = Noise3(p * 9f, seed + 11) > 0.8f;
             return pebble
                 ? new Color((byte)205, (byte)196, (byte)186, (byte)255)
-                : new Color((byte)(255 * shade * 0.98f), (byte)(255 * shade * 0.95f), (byte)(255 * shade * 0.92f), (byte)255);
+                : new Color((byte)Math.Min(255f, 255 * shade * 0.98f), (byte)Math.Min(255f, 255 * shade * 0.95f), (byte)Math.Min(255f, 255 * shade * 0.92f), (byte)255);
         });
     }
 
     /// <summary>
-    /// A patch of grass blades standing on local y = 0 over <paramref name="width"/> (x) by <paramref name="depth"/> (z),
-    /// up to <paramref name="height"/>; colours around white for tinting. Returns the number of blades.
+    /// A patch of grass standing on local y = 0 over <paramref name="width"/> (x) by <paramref name="depth"/> (z): tufts of
+    /// blades, thick along the front edge (local -z) and thinner behind, about <paramref name="height"/> to three times
+    /// that tall; colours around white for tinting. Returns the number of blades.
     /// </summary>
     public static int GrassPatch(MeshBuilder b, float width, float height, float depth, int seed)
     {
-        int blades = Math.Clamp((int)(width * depth * 60f), 24, 2600);
         var random = new Random(seed);
-        for (int k = 0; k < blades; k++)
+        float R() => (float)random.NextDouble();
+        int blades = 0;
+        float front = Math.Min(1.6f, depth);
+        int frontTufts = Math.Clamp((int)(width * front * 6f), 8, 420);
+        int backTufts = Math.Clamp((int)(width * (depth - front) * 1.6f), 0, 260);
+        for (int k = 0; k < frontTufts + backTufts && b.VertexCount < 60000; k++)
         {
-            float x = ((float)random.NextDouble() - 0.5f) * width;
-            float z = ((float)random.NextDouble() - 0.5f) * depth;
-            float h = height * (0.45f + 0.75f * (float)random.NextDouble());
-            float w = height * 0.055f * (0.7f + 0.6f * (float)random.NextDouble());
-            float turn = (float)random.NextDouble() * MathF.Tau;
-            float lean = ((float)random.NextDouble() - 0.5f) * 0.9f;
-            float hue = (float)random.NextDouble();
-            var side = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn));
-            var bend = new Vector3(-side.Z, 0f, side.X) * lean;
-            var root = new Vector3(x, 0f, z);
-            const int segments = 3;
-            int start = b.VertexCount;
-            for (int s = 0; s <= segments; s++)
+            bool inFront = k < frontTufts;
+            float z = inFront ? -depth * 0.5f + R() * R() * front : -depth * 0.5f + front + R() * (depth - front);
+            var root = new Vector3((R() - 0.5f) * width, 0f, z);
+            int count = 4 + (int)(R() * 6f);
+            float tall = height * (inFront ? 1.6f + 1.9f * R() : 1.1f + 1.2f * R());
+            float hue = R();
+            for (int i = 0; i < count; i++)
             {
-                float t = s / (float)segments;
-                Vector3 spine = root + new Vector3(0f, h * t, 0f) + bend * h * t * t;
-                float half = w * (1f - t * 0.92f);
-                float light = 0.42f + 0.7f * t;
-                var color = new Color(
-                    (byte)Math.Clamp(255 * light * (0.92f + 0.16f * hue), 0f, 255f),
-                    (byte)Math.Clamp(255 * light, 0f, 255f),
-                    (byte)Math.Clamp(255 * light * (1.05f - 0.25f * hue), 0f, 255f),
-                    (byte)255);
-                Vector3 normal = Vector3.Normalize(Vector3.Cross(side, Vector3.UnitY + bend * 2f * t));
-                b.Vertex(spine - side * half, normal, new Vector2(0f, t), color);
-                b.Vertex(spine + side * half, normal, new Vector2(1f, t), color);
-            }
-            for (int s = 0; s < segments; s++)
-            {
-                int a = start + s * 2;
-                b.Quad(a, a + 1, a + 3, a + 2);
+                float angle = R() * MathF.Tau;
+                var offset = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (height * 0.35f * R());
+                Blade(b, root + offset, tall * (0.55f + 0.45f * R()), height * 0.09f * (0.8f + 0.5f * R()), angle + MathF.PI * 0.5f, (R() - 0.5f) * 1.1f + offset.X * 2f, hue * 0.7f + R() * 0.3f);
+                blades++;
             }
         }
         return blades;
+    }
+
+    private static void Blade(MeshBuilder b, Vector3 root, float h, float w, float turn, float lean, float hue)
+    {
+        var side = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn));
+        var bend = new Vector3(-side.Z, 0f, side.X) * lean;
+        const int segments = 3;
+        int start = b.VertexCount;
+        for (int s = 0; s <= segments; s++)
+        {
+            float t = s / (float)segments;
+            Vector3 spine = root + new Vector3(0f, h * t, 0f) + bend * h * t * t;
+            float half = w * (1f - t * 0.9f);
+            float light = 0.62f + 0.55f * t;
+            var color = new Color(
+                (byte)Math.Clamp(255 * light * (0.86f + 0.3f * hue), 0f, 255f),
+                (byte)Math.Clamp(255 * light, 0f, 255f),
+                (byte)Math.Clamp(255 * light * (1.0f - 0.35f * hue), 0f, 255f),
+                (byte)255);
+            Vector3 normal = Vector3.Normalize(Vector3.Cross(side, Vector3.UnitY + bend * 2f * t) + new Vector3(0f, 0.6f, 0f));
+            b.Vertex(spine - side * half, normal, new Vector2(0f, t), color);
+            b.Vertex(spine + side * half, normal, new Vector2(1f, t), color);
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            int a = start + s * 2;
+            b.Quad(a, a + 1, a + 3, a + 2);
+        }
     }
 
     /// <summary>Little meadow flowers (white and yellow heads on thin stalks) for a grass patch.</summary>
     public static void Flowers(MeshBuilder b, float width, float height, float depth, int seed)
     {
         var random = new Random(seed * 31 + 7);
-        int count = Math.Clamp((int)(width * depth * 1.2f), 2, 60);
+        int count = Math.Clamp((int)(width * depth * 0.5f), 2, 90);
         for (int k = 0; k < count; k++)
         {
-            var at = new Vector3(((float)random.NextDouble() - 0.5f) * width, height * (0.7f + 0.6f * (float)random.NextDouble()), ((float)random.NextDouble() - 0.5f) * depth);
+            float r = (float)random.NextDouble();
+            var at = new Vector3(((float)random.NextDouble() - 0.5f) * width, height * (2.2f + 1.4f * (float)random.NextDouble()), -depth * 0.5f + r * r * depth);
             bool yellow = random.NextDouble() < 0.4;
             Color petal = yellow ? new Color(255, 214, 70, 255) : new Color(250, 248, 240, 255);
             int stalk = b.Limb(0.012f, 0.01f, 4, LeafDark);
@@ -198,9 +213,9 @@ internal static class Shapes
             {
                 float a = MathF.Tau * p / 5f;
                 int s = b.Sphere(Vector3.Zero, 1f, 3, 6, petal);
-                b.TransformFrom(s, Matrix4x4.CreateScale(0.045f, 0.012f, 0.022f) * Matrix4x4.CreateTranslation(0.04f, 0f, 0f) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(at));
+                b.TransformFrom(s, Matrix4x4.CreateScale(0.055f, 0.014f, 0.028f) * Matrix4x4.CreateTranslation(0.05f, 0f, 0f) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(at));
             }
-            int heart = b.Sphere(Vector3.Zero, 0.022f, 3, 6, yellow ? new Color(200, 120, 30, 255) : new Color(255, 200, 40, 255));
+            int heart = b.Sphere(Vector3.Zero, 0.026f, 3, 6, yellow ? new Color(200, 120, 30, 255) : new Color(255, 200, 40, 255));
             b.TransformFrom(heart, Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.008f, 0f)));
         }
     }

@@ -15,57 +15,52 @@ internal sealed class SkyDrawer
         new(1.08f, 0.40f, 0.65f, 0.6f),
     ];
 
-    private static readonly Vector4[] Hills =
-    [
-        new(-260f, 380f, 170f, 26f),
-        new(-60f, 520f, 240f, 34f),
-        new(170f, 430f, 200f, 24f),
-        new(380f, 600f, 260f, 40f),
-        new(-480f, 640f, 280f, 36f),
-        new(20f, 260f, 120f, 12f),
-        new(-150f, 240f, 90f, 9f),
-        new(260f, 250f, 110f, 10f),
-    ];
-
     /// <summary>The colour distant things fade into.</summary>
     public Color Haze(Color skyTop) => Palette.Mix(Palette.SkyHorizon, skyTop, 0.3f);
 
     public void Draw(in SceneCamera camera, Color skyTop, float time)
     {
         Vector2 screen = camera.Screen;
-        Vector3 far = camera.Eye + new Vector3(0f, 0f, 5000f);
-        float horizon = Math.Clamp(camera.WorldToScreen(far, out _).Y, 0f, screen.Y);
+        float surface = Math.Clamp(camera.WorldToScreen(new Vector3(camera.Eye.X, camera.Window.Top, camera.Window.FaceZ), out _).Y, 0f, screen.Y);
         int w = (int)screen.X;
-        Raylib.DrawRectangleGradientV(0, 0, w, (int)horizon + 2, skyTop, Palette.SkyHorizon);
+        Raylib.DrawRectangleGradientV(0, 0, w, (int)surface + 2, skyTop, Palette.SkyHorizon);
 
         float unit = screen.Y / 720f;
-        var sun = new Vector2(screen.X * 0.2f, horizon * 0.32f);
-        Raylib.DrawCircleGradient((int)sun.X, (int)sun.Y, 170f * unit, new Color(255, 240, 200, 120), new Color(255, 240, 200, 0));
-        Raylib.DrawCircleV(sun, 26f * unit, new Color(255, 250, 228, 235));
+        var sun = new Vector2(screen.X * 0.16f, surface * 0.35f);
+        Raylib.DrawCircleGradient((int)sun.X, (int)sun.Y, 150f * unit, new Color(255, 244, 210, 110), new Color(255, 244, 210, 0));
+        Raylib.DrawCircleV(sun, 22f * unit, new Color(255, 251, 232, 240));
 
         float drift = time * 0.004f;
         for (int i = 0; i < Clouds.Length; i++)
         {
             Vector4 c = Clouds[i];
             float x = ((c.X + drift) % 1.25f - 0.12f) * screen.X;
-            float y = c.Y * horizon;
-            float size = c.Z * 48f * unit;
+            float y = c.Y * surface;
+            float size = c.Z * 30f * unit;
             DrawCloud(new Vector2(x, y), size, c.W);
         }
     }
 
-    public void DrawHills(MeshPainter painter, MeshLibrary meshes, in SceneCamera camera, FaceWindow face)
+    /// <summary>Two rows of soft hills along the line where the meadow meets the sky, the far row paler.</summary>
+    public void DrawHills(in SceneCamera camera, FaceWindow face, float meadowEnd, Color meadow, Color haze)
     {
-        var near = new Color(120, 150, 104, 255);
-        var far = new Color(150, 170, 170, 255);
-        for (int i = 0; i < Hills.Length; i++)
+        Vector2 screen = camera.Screen;
+        float edge = camera.WorldToScreen(new Vector3(camera.Eye.X, face.Top, meadowEnd), out _).Y;
+        float surface = camera.WorldToScreen(new Vector3(camera.Eye.X, face.Top, face.FaceZ), out _).Y;
+        float rise = MathF.Max(edge, 1f);
+        Color far = Palette.Mix(haze, meadow, 0.28f);
+        Color near = Palette.Mix(haze, Palette.Scale(meadow, 0.92f), 0.55f);
+        const int step = 3;
+        for (int x = 0; x < (int)screen.X; x += step)
         {
-            Vector4 h = Hills[i];
-            float t = Math.Clamp((h.Y - 240f) / 400f, 0f, 1f);
-            var center = new Vector3(camera.Eye.X + h.X, face.Top - h.W * 0.35f, face.FaceZ + h.Y);
-            Matrix4x4 row = WorldSpace.RowModelMatrix(center, Quaternion.Identity, new Vector3(h.Z, h.W, h.Z * 0.3f));
-            painter.Draw(meshes.Sphere, row, Palette.Mix(near, far, t), gloss: 0f, emissive: 0.55f + 0.3f * t, rim: 0f);
+            float u = x / MathF.Max(screen.Y, 1f);
+            float farHeight = rise * (0.55f + 0.22f * MathF.Sin(u * 2.1f + 0.6f) + 0.12f * MathF.Sin(u * 5.3f + 2.0f));
+            float nearHeight = rise * (0.3f + 0.16f * MathF.Sin(u * 3.4f + 4.1f) + 0.07f * MathF.Sin(u * 8.1f));
+            Raylib.DrawRectangle(x, (int)(edge - farHeight), step, (int)farHeight + 2, far);
+            Raylib.DrawRectangle(x, (int)(edge - nearHeight), step, (int)nearHeight + 2, near);
         }
+        // Haze lying over the far meadow.
+        Raylib.DrawRectangleGradientV(0, (int)(edge - rise * 0.25f), (int)screen.X, (int)((surface - edge) * 0.6f + rise * 0.25f), Palette.WithAlpha(haze, 0.45f), Palette.WithAlpha(haze, 0f));
     }
 
     private static void DrawCloud(Vector2 at, float size, float alpha)

@@ -1,0 +1,49 @@
+using System.Reflection;
+using Formicary.Desktop.Hosting;
+using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
+
+namespace Formicary.Tests.Desktop;
+
+public class HeadlessHostTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "formicary-headless-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void Five_seconds_leave_a_store_with_only_room_0_holding_food_and_load_no_native_library()
+    {
+        string data = Path.Combine(_root, "data");
+        string state = Path.Combine(_root, "state");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var environment = new Dictionary<string, string> { ["HOME"] = _root, ["XDG_STATE_HOME"] = state };
+
+        int code = DesktopProgram.Run(["--headless", "--seconds", "5", "--data-dir", data], output, error,
+            name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error.ToString());
+        using (SavedSettings store = SavedSettings.InDataFolder(data, new MemoryLog()))
+        {
+            int[] flags = new int[5];
+            for (int room = 0; room < 5; room++)
+            {
+                string key = $"room_{room}_strawberry";
+                Assert.True(store.HasKey(key), $"the store holds {key}");
+                flags[room] = store.GetInt(key, -1);
+            }
+            Assert.Equal([1, 0, 0, 0, 0], flags);
+        }
+
+        // Nothing but the host's log reaches standard output.
+        string logFile = Path.Combine(state, DataPaths.AppFolderName, HostSession.LogFileName);
+        Assert.Equal(File.Exists(logFile) ? File.ReadAllText(logFile) : "", output.ToString());
+
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), IsDrawingLibrary);
+        if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
+    }
+
+    private static bool IsDrawingLibrary(Assembly assembly) => assembly.GetName().Name == "Raylib-cs";
+}
