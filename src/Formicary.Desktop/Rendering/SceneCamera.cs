@@ -25,6 +25,9 @@ public readonly struct SceneCamera
     /// <summary>Vertical field of view of the eye, in degrees.</summary>
     public const float FieldOfView = 30f;
 
+    /// <summary>The share of the window above the surface: meadow, hills and sky.</summary>
+    public const float Headroom = 0.19f;
+
     /// <summary>The eye's height above the surface, as a share of the window's height on the face.</summary>
     public const float EyeHeight = 0.32f;
 
@@ -63,12 +66,9 @@ public readonly struct SceneCamera
         float height = MathF.Max(screen.Y, 1f);
         float aspect = width / height;
         float depth = MathF.Max(content.Top - content.Bottom, 0.1f);
-        float headroom = depth * 0.24f;
-        float margin = depth * 0.02f;
-        float wantHeight = depth + headroom + margin;
+        float wantHeight = depth / (1f - Headroom - 0.02f);
         float wantWidth = MathF.Max(content.Right - content.Left, 0.1f);
         float centerX = (content.Left + content.Right) * 0.5f;
-        float top = content.Top + headroom;
 
         float visibleHeight = wantHeight;
         float visibleWidth = wantHeight * aspect;
@@ -78,6 +78,7 @@ public readonly struct SceneCamera
             visibleWidth = wantWidth * 0.82f;
             visibleHeight = visibleWidth / aspect;
         }
+        float top = content.Top + visibleHeight * Headroom;
 
         var window = new FaceWindow(centerX - visibleWidth * 0.5f, centerX + visibleWidth * 0.5f, top - visibleHeight, top, content.FaceZ);
         float distance = visibleHeight * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);

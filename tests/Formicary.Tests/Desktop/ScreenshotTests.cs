@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Formicary.Desktop.Hosting;
+
+namespace Formicary.Tests.Desktop;
+
+public class ScreenshotTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "formicary-shot-" + Guid.NewGuid().ToString("N"));
+
+    public ScreenshotTests() => Directory.CreateDirectory(_root);
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [VirtualDisplayFact]
+    public void The_window_saves_a_full_size_picture_of_the_colony_with_its_interface_and_quits()
+    {
+        string shot = Path.Combine(_root, "pictures", "colony.png");
+        (int code, string output) = RunGame("--screenshot", shot, "--seconds", "1", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(_root, "data"));
+
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var colours = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2) colours.Add(image.Rgb(x, y));
+        }
+        Assert.True(colours.Count > 2000, $"only {colours.Count} colours: the picture is nearly blank");
+
+        // The food counter hangs at the top centre, over the sky.
+        (double R, double G, double B) counter = Mean(image, 590, 28, 690, 66);
+        (double R, double G, double B) sky = Mean(image, 0, 0, image.Width, 5);
+        double difference = Math.Abs(counter.R - sky.R) + Math.Abs(counter.G - sky.G) + Math.Abs(counter.B - sky.B);
+        Assert.True(difference > 60, $"the top centre looks like the background ({counter} against {sky})");
+    }
+
+    private static (double R, double G, double B) Mean(PngImage image, int left, int top, int right, int bottom)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                int rgb = image.Rgb(x, y);
+                r += (rgb >> 16) & 255;
+                g += (rgb >> 8) & 255;
+                b += rgb & 255;
+                n++;
+            }
+        }
+        return (r / n, g / n, b / n);
+    }
+
+    private (int Code, string Output) RunGame(params string[] args)
+    {
+        string game = typeof(DesktopProgram).Assembly.Location;
+        var start = new ProcessStartInfo(VirtualDisplayFactAttribute.XvfbRun!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-a");
+        start.ArgumentList.Add("-s");
+        start.ArgumentList.Add("-screen 0 1280x720x24");
+        start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        start.ArgumentList.Add(game);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(_root, "state");
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not quit after its screenshot");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
