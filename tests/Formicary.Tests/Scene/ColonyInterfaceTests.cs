@@ -10,7 +10,11 @@ public sealed class ColonyInterfaceTests : IDisposable
     // Text smaller than this many window pixels is hard to read.
     private const float SmallestLegibleText = 13f;
 
-    private readonly LoadedColony _colony = new();
+    // Past the tutorial, so every widget is where play shows it (the tutorial hides the tap button).
+    private readonly LoadedColony _colony = new(saved => saved.SetInt("tutorStep", 3));
+
+    // One frame, in which the tap button sees that the tutorial is over.
+    public ColonyInterfaceTests() => _colony.Game.Step();
 
     public void Dispose() => _colony.Dispose();
 

@@ -13,7 +13,11 @@ namespace Formicary.Tests.Scene;
 
 public sealed class ColonySceneLookupTests : IDisposable
 {
-    private readonly LoadedColony _colony = new();
+    // Past the tutorial, so every widget is where play shows it (the tutorial hides the tap button).
+    private readonly LoadedColony _colony = new(saved => saved.SetInt("tutorStep", 3));
+
+    // One frame, in which the tap button sees that the tutorial is over.
+    public ColonySceneLookupTests() => _colony.Game.Step();
 
     public void Dispose() => _colony.Dispose();
 
