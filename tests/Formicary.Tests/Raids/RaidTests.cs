@@ -79,6 +79,22 @@ public sealed class RaidTests : IDisposable
         Assert.Single(_game.LogLines, line => line == "End of attack");
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(0.45f, 0.45f)]
+    public void The_fade_in_starts_from_silence_unless_the_sound_is_already_at_raid_volume(float before, float rightAfter)
+    {
+        AudioSource sound = Spawner.GetComponent<AudioSource>()!;
+        sound.Volume = before;
+
+        Spawner.StartAttack(0);
+        Assert.Equal(rightAfter, sound.Volume);
+
+        _game.StepFrames(5);
+        Assert.Equal(before == 0.45f ? 0.45f : 0.45f * 5f / 18f, sound.Volume, 4);
+    }
+
     [Fact]
     public void The_raid_ends_as_soon_as_no_raider_is_left_even_with_enemies_still_to_come()
     {

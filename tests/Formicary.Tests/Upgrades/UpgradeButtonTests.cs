@@ -168,6 +168,14 @@ public sealed class UpgradeButtonTests : IDisposable
         colony.Stats.isDig = 0;
         _game.Step();
         Assert.Equal("Max", colony.AntHill.priceText.Text);
+
+        // A refused anthill button shows the price again but leaves the icon and the label where they were.
+        colony.Stats.isDig = 1;
+        _game.Step();
+        Assert.Equal("442", colony.AntHill.priceText.Text);
+        Assert.Equal(Centred, colony.AntHill.priceText.Transform.LocalPosition);
+        Assert.False(colony.AntHill.currencyImgObj.ActiveSelf);
+        Assert.False(colony.AntHill.UpgradeButton.Interactable);
     }
 
     [Fact]
