@@ -59,7 +59,7 @@ public sealed class tutorial : Component
             if (tutorText is not null) tutorText.Text = StepTexts[Math.Max(step, 0)];
             DisableHand();
             if (step >= 0 && step < hands.Length) hands[step]?.SetActive(true);
-            yield return Wait.While(() => stats_1.instance.tutorStep == step);
+            yield return Wait.While(() => stats_1.instance.tutorStep <= step);
             yield return Wait.NextFrame;
             DisableHand();
             tutorText?.SceneObject.SetActive(false);
