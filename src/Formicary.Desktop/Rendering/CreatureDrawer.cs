@@ -26,13 +26,11 @@ internal sealed class CreatureDrawer
     private static readonly Color Eye = new(20, 16, 14, 255);
     private static readonly Color EnemyEye = new(255, 70, 40, 255);
     private static readonly Color EnemyJaw = new(150, 48, 30, 255);
-    private static readonly Color Wing = new(230, 220, 200, 90);
 
     private readonly MeshLibrary _meshes;
     private readonly MeshPainter _painter;
     private readonly Dictionary<SceneObject, float> _deathStarted = [];
     private readonly List<SceneObject> _forget = [];
-    private readonly List<(Matrix4x4 Row, Color Color)> _wings = [];
     private Matrix4x4 _body;
     private float _now;
 
@@ -45,14 +43,7 @@ internal sealed class CreatureDrawer
     public void Draw(SceneBuckets buckets, float time)
     {
         _now = time;
-        _wings.Clear();
         for (int i = 0; i < buckets.Creatures.Count; i++) DrawCreature(buckets.Creatures[i]);
-        if (_wings.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < _wings.Count; i++) _painter.Draw(_meshes.Sphere, _wings[i].Row, _wings[i].Color, gloss: 0.9f, emissive: 0.2f, rim: 0.6f);
-            Rlgl.EnableDepthMask();
-        }
         ForgetGone();
     }
 
@@ -90,21 +81,41 @@ internal sealed class CreatureDrawer
         pose.Carrying = animator.GetBool("isCargo");
         pose.Attacking = animator.GetBool("isAttack");
         pose.Dying = animator.GetBool("isDeath");
+
+        // The authored clips set the pace of strikes, digging and the fall; without them a clock stands in.
+        string? state = animator.CurrentState?.Name;
+        bool clipped = state is "death" or "attack" or "dig";
+        pose.Phase = clipped ? animator.NormalizedTime : Fraction(pose.Clock * (pose.Attacking ? 1.25f : 1.6f));
         if (pose.Dying)
         {
-            if (!_deathStarted.TryGetValue(obj, out float started))
+            if (state == "death")
             {
-                started = _now;
-                _deathStarted[obj] = started;
+                pose.ActionTime = animator.StateTime;
             }
-            pose.ActionTime = _now - started;
+            else
+            {
+                if (!_deathStarted.TryGetValue(obj, out float started))
+                {
+                    started = _now;
+                    _deathStarted[obj] = started;
+                }
+                pose.ActionTime = _now - started;
+            }
         }
         else if (_deathStarted.Count > 0)
         {
             _deathStarted.Remove(obj);
         }
-        if (animator.CurrentState is not null) pose.ActionTime = pose.Dying ? MathF.Max(pose.ActionTime, 0f) : animator.StateTime;
         return pose;
+    }
+
+    private static float Fraction(float x) => x - MathF.Floor(x);
+
+    // The blow lands in the middle of the attack clip, where the game deals its damage.
+    private static float Strike(float phase)
+    {
+        float d = (phase - 0.5f) / 0.11f;
+        return MathF.Exp(-d * d);
     }
 
     private static Matrix4x4 Root(in CreaturePose pose)
@@ -113,12 +124,13 @@ internal sealed class CreatureDrawer
         float bob = pose.Moving ? MathF.Sin(gait * 2f) * 0.008f : 0f;
         float pitch = 0f;
         float lunge = 0f;
-        if (pose.Working) pitch = 0.14f + MathF.Sin(pose.Clock * 11f) * 0.05f;
+        if (pose.Working) pitch = 0.14f + MathF.Sin(pose.Phase * MathF.Tau) * 0.05f;
         if (pose.Attacking)
         {
-            float strike = MathF.Max(0f, MathF.Sin(pose.Clock * 13f));
-            lunge = strike * 0.07f;
-            pitch = -0.1f + strike * 0.12f;
+            float strike = Strike(pose.Phase);
+            float windUp = MathF.Max(0f, MathF.Sin(pose.Phase * MathF.PI * 2f - 0.9f)) * (1f - strike);
+            lunge = strike * 0.09f - windUp * 0.03f;
+            pitch = -0.08f + strike * 0.14f;
         }
         if (pose.Dying)
         {
@@ -144,30 +156,22 @@ internal sealed class CreatureDrawer
 
     private void DrawQueen(Color body, in CreaturePose pose)
     {
-        Color dark = Palette.Scale(body, 0.7f);
+        Color dark = Palette.Scale(body, 0.62f);
         Vector3 gaster = new(0f, 0.035f, -0.33f);
         Ellipsoid(gaster, new Vector3(0.17f, 0.15f, 0.3f), -0.12f, body, 0.8f);
-        for (int i = 0; i < 3; i++)
+        // Bands across the long abdomen: the one mark no worker has.
+        for (int i = 0; i < 4; i++)
         {
-            float z = gaster.Z + 0.12f - i * 0.1f;
+            float z = gaster.Z + 0.16f - i * 0.1f;
             float k = 1f - MathF.Pow((z - gaster.Z) / 0.3f, 2f);
             float r = MathF.Sqrt(MathF.Max(k, 0.05f));
-            Ellipsoid(new Vector3(0f, gaster.Y + (z - gaster.Z) * 0.12f, z), new Vector3(0.174f * r, 0.154f * r, 0.016f), -0.12f, dark, 0.6f, small: true);
+            Ellipsoid(new Vector3(0f, gaster.Y + (z - gaster.Z) * 0.12f, z), new Vector3(0.176f * r, 0.156f * r, 0.028f), -0.12f, dark, 0.7f, small: true);
         }
         Ellipsoid(new Vector3(0f, 0.01f, -0.04f), new Vector3(0.045f, 0.055f, 0.045f), 0f, dark, 0.5f, small: true);
         Ellipsoid(new Vector3(0f, 0.04f, 0.08f), new Vector3(0.085f, 0.085f, 0.15f), 0.2f, body, 0.7f);
         DrawHead(new Vector3(0f, 0.075f, 0.29f), new Vector3(0.1f, 0.092f, 0.095f), body, Eye, pose, jawLength: 0.09f, jawColor: dark, enemy: false);
         DrawLegs(body, pose, new Vector3(0.06f, 0f, 0.13f), 0.17f, 0.21f, 1f, 0.028f);
         DrawAntennae(new Vector3(0f, 0.13f, 0.35f), dark, pose, 0.18f, 0.21f, clubbed: false);
-        // Folded wings over the abdomen: the one thing no worker has.
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Matrix4x4 wing = Matrix4x4.CreateScale(0.09f, 0.008f, 0.3f)
-                * Matrix4x4.CreateRotationY(side * 0.12f)
-                * Matrix4x4.CreateRotationX(-0.1f)
-                * Matrix4x4.CreateTranslation(side * 0.06f, 0.16f, -0.22f) * _body;
-            _wings.Add((wing, Wing));
-        }
     }
 
     private void DrawEnemy(Color body, in CreaturePose pose)
@@ -188,7 +192,7 @@ internal sealed class CreatureDrawer
     private void DrawHead(Vector3 center, Vector3 radii, Color body, Color eye, in CreaturePose pose, float jawLength, Color jawColor, bool enemy)
     {
         float nod = 0f;
-        if (pose.Working) nod = 0.25f + MathF.Sin(pose.Clock * 11f) * 0.3f;
+        if (pose.Working) nod = 0.25f + MathF.Sin(pose.Phase * MathF.Tau) * 0.3f;
         else if (pose.Carrying) nod = -0.22f;
         Matrix4x4 head = Matrix4x4.CreateRotationX(nod) * Matrix4x4.CreateTranslation(center);
         Matrix4x4 saved = _body;
@@ -198,8 +202,8 @@ internal sealed class CreatureDrawer
         Ellipsoid(new Vector3(-radii.X * 0.82f, radii.Y * 0.22f, radii.Z * 0.25f), new Vector3(0.026f, 0.032f, 0.036f), 0f, eye, 1f, small: true, emissive: enemy ? 0.8f : 0f);
 
         float open = 0.25f;
-        if (pose.Working) open = 0.45f + 0.4f * MathF.Sin(pose.Clock * 11f + 1f);
-        else if (pose.Attacking) open = MathF.Sin(pose.Clock * 13f) > 0.3f ? 0.05f : 1f;
+        if (pose.Working) open = 0.45f + 0.4f * MathF.Sin(pose.Phase * MathF.Tau + 1f);
+        else if (pose.Attacking) open = pose.Phase < 0.5f ? 0.3f + 0.7f * Math.Clamp((pose.Phase - 0.15f) / 0.3f, 0f, 1f) * (1f - Strike(pose.Phase)) : 0.05f + 0.25f * (pose.Phase - 0.5f) * 2f;
         else if (pose.Carrying) open = 0.5f;
         for (int side = -1; side <= 1; side += 2)
         {
@@ -236,14 +240,15 @@ internal sealed class CreatureDrawer
                 }
                 if (pair == 0 && pose.Working)
                 {
-                    float scrape = pose.Clock * 11f + (side > 0 ? 0f : MathF.PI);
+                    float scrape = pose.Phase * MathF.Tau + (side > 0 ? 0f : MathF.PI);
                     foot.Z += 0.03f + MathF.Sin(scrape) * 0.06f;
                     foot.Y += 0.04f + MathF.Max(0f, MathF.Cos(scrape)) * 0.04f;
                 }
                 if (pair == 0 && pose.Attacking)
                 {
-                    foot.Y += 0.12f;
-                    foot.Z += 0.06f;
+                    float strike = Strike(pose.Phase);
+                    foot.Y += 0.08f + 0.06f * strike;
+                    foot.Z += 0.04f + 0.06f * strike;
                 }
                 if (death > 0f)
                 {

@@ -14,4 +14,7 @@ internal struct CreaturePose
 
     /// <summary>Game time plus a per-object offset, so ants do not step in unison.</summary>
     public float Clock;
+
+    /// <summary>Where in its cycle the current action is, 0..1: the animator's clip when it plays one, else a clock.</summary>
+    public float Phase;
 }

@@ -25,12 +25,14 @@ internal sealed class DebugOverlay : IDisposable
     private int _shownFps = -1;
     private int _shownMs = -1;
     private int _shownObjects = -1;
+    private float _screenHeight;
 
     public DebugOverlay(FontSet fonts) => _fonts = fonts;
 
     public void Draw(GameScene scene, in SceneCamera camera)
     {
         float unit = MathF.Max(1f, camera.Screen.Y / 720f);
+        _screenHeight = camera.Screen.Y;
         SceneObject? paths = scene.Find("Paths");
         if (paths is not null)
         {
@@ -127,9 +129,11 @@ internal sealed class DebugOverlay : IDisposable
             _shownMs = ms;
             _shownObjects = objects;
         }
-        var box = new Rectangle(8f * unit, 8f * unit, 230f * unit, 24f * unit);
+        // Bottom left, clear of the game's own counters along the top.
+        float top = _screenHeight - 32f * unit;
+        var box = new Rectangle(8f * unit, top, 230f * unit, 24f * unit);
         Raylib.DrawRectangleRounded(box, 0.3f, 6, new Color(0, 0, 0, 150));
-        _fonts.Draw(_fonts.Regular, _stats, new Vector2(14f * unit, 12f * unit), 15f * unit, Color.White);
+        _fonts.Draw(_fonts.Regular, _stats, new Vector2(14f * unit, top + 4f * unit), 15f * unit, Color.White);
     }
 
     private byte[] NameOf(string name)

@@ -137,7 +137,7 @@ internal sealed class PropDrawer : IDisposable
         for (int k = -Math.Max(before, 0); k <= Math.Max(after, 0); k++)
         {
             Matrix4x4 row = WorldSpace.RowModelMatrix(t.Position + new Vector3(k * width, 0f, 0f), t.Rotation, t.LossyScale);
-            _painter.Draw(meshes.Blades, row, color, gloss: 0.2f, emissive: 0.08f, rim: 0.15f);
+            _painter.Draw(meshes.Blades, row, color, gloss: 0.25f, emissive: 0.3f, rim: 0.2f);
             _painter.Draw(meshes.Flowers, row, Color.White, gloss: 0.1f, emissive: 0.15f, rim: 0.1f);
         }
     }

@@ -83,7 +83,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _props.Draw(_buckets, camera.Window);
         _creatures.Draw(_buckets, time);
-        _trails.Draw(_buckets, time);
+        _trails.Draw(_buckets, camera, time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
@@ -105,7 +105,6 @@ internal sealed class SceneRenderer : IDisposable
         _buckets.Collect(scene);
         _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
         _camera = SceneCamera.Frame(_face, screen, HapticTick.Nudge(scene));
-        _trails.Update(_buckets, (float)scene.Time.Time);
         _cavities.RenderField(_buckets.Cavities, _camera, _face.Top);
         _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
     }

@@ -147,8 +147,8 @@ internal static class Shapes
         float R() => (float)random.NextDouble();
         int blades = 0;
         float front = Math.Min(1.6f, depth);
-        int frontTufts = Math.Clamp((int)(width * front * 6f), 8, 420);
-        int backTufts = Math.Clamp((int)(width * (depth - front) * 1.6f), 0, 260);
+        int frontTufts = Math.Clamp((int)(width * front * 8f), 8, 520);
+        int backTufts = Math.Clamp((int)(width * (depth - front) * 1.8f), 0, 300);
         for (int k = 0; k < frontTufts + backTufts && b.VertexCount < 60000; k++)
         {
             bool inFront = k < frontTufts;
@@ -161,7 +161,7 @@ internal static class Shapes
             {
                 float angle = R() * MathF.Tau;
                 var offset = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (height * 0.35f * R());
-                Blade(b, root + offset, tall * (0.55f + 0.45f * R()), height * 0.09f * (0.8f + 0.5f * R()), angle + MathF.PI * 0.5f, (R() - 0.5f) * 1.1f + offset.X * 2f, hue * 0.7f + R() * 0.3f);
+                Blade(b, root + offset, tall * (0.55f + 0.45f * R()), height * 0.15f * (0.8f + 0.5f * R()), angle + MathF.PI * 0.5f, (R() - 0.5f) * 1.1f + offset.X * 2f, hue * 0.7f + R() * 0.3f);
                 blades++;
             }
         }
@@ -179,7 +179,7 @@ internal static class Shapes
             float t = s / (float)segments;
             Vector3 spine = root + new Vector3(0f, h * t, 0f) + bend * h * t * t;
             float half = w * (1f - t * 0.9f);
-            float light = 0.62f + 0.55f * t;
+            float light = 0.78f + 0.4f * t;
             var color = new Color(
                 (byte)Math.Clamp(255 * light * (0.86f + 0.3f * hue), 0f, 255f),
                 (byte)Math.Clamp(255 * light, 0f, 255f),
@@ -200,7 +200,7 @@ internal static class Shapes
     public static void Flowers(MeshBuilder b, float width, float height, float depth, int seed)
     {
         var random = new Random(seed * 31 + 7);
-        int count = Math.Clamp((int)(width * depth * 0.5f), 2, 90);
+        int count = Math.Clamp((int)(width * depth * 0.22f), 2, 50);
         for (int k = 0; k < count; k++)
         {
             float r = (float)random.NextDouble();
