@@ -5,7 +5,6 @@ using Formicary.Game.Tutorial;
 using Formicary.Game.Upgrades;
 using Formicary.Platform.UI;
 using Formicary.Tests.Anthill;
-using Formicary.Tests.Platform.Storage;
 using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Upgrades;
@@ -15,7 +14,7 @@ public sealed class UpgradeButtonTests : IDisposable
     private static readonly Vector3 BesideIcon = new(32f, -107f, 0f);
     private static readonly Vector3 Centred = new(0f, -107f, 0f);
 
-    private readonly CultureScope _culture = new("en-US");
+    private readonly UsingCulture _culture = new("en-US");
     private readonly TestGame _game = new();
 
     public void Dispose()

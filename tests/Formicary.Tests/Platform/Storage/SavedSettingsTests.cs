@@ -1,5 +1,6 @@
 using System.Globalization;
 using Formicary.Platform.Storage;
+using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Platform.Storage;
 
@@ -23,7 +24,7 @@ public sealed class SavedSettingsTests : IDisposable
     public void TypedValues_SurviveAReopen_WithFloatsBitExact(float speed)
     {
         // Under de-DE a culture-bound writer or reader would turn 0.1 into 0,1 or 1.
-        using var culture = new CultureScope("de-DE");
+        using var culture = new UsingCulture("de-DE");
         using (SavedSettings store = Open())
         {
             store.SetInt("ants", int.MinValue);
