@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly UiRenderer _ui;
     private readonly DebugOverlay _overlay;
+    private readonly Vignette _vignette;
     private readonly SceneBuckets _buckets = new();
 
     public SceneRenderer()
@@ -41,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
         _fonts = new FontSet();
         _ui = new UiRenderer(_fonts);
         _overlay = new DebugOverlay(_fonts);
+        _vignette = new Vignette();
     }
 
     /// <summary>Whether the debug overlay (paths, colliders, frame time) is shown.</summary>
@@ -87,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
+        _vignette.Draw(screen, 0.42f);
         _ui.DrawWorldLabels(scene, camera);
         _ui.DrawScreen(scene, screen);
         HapticTick.Draw(scene, screen);
@@ -122,6 +125,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _overlay.Dispose();
+        _vignette.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
         _props.Dispose();

@@ -32,7 +32,9 @@ internal sealed class TrailDrawer
             Vector3 tail = WorldSpace.ToDrawing(t.TransformPoint(new Vector3(0f, 0f, -model.Size.Z * 0.5f)));
             Color color = Palette.OrDefault(model.Color, Palette.Trail);
             float flicker = 0.85f + 0.15f * MathF.Sin(time * 17f + i * 1.7f);
-            Ribbon(head, tail, MathF.Max(scale.X, 0.02f), eye, color, flicker);
+            float width = MathF.Max(scale.X, 0.02f);
+            Ribbon(head, tail, width * 3.2f, eye, color, flicker * 0.45f);
+            Ribbon(head, tail, width * 1.2f, eye, Palette.Mix(color, Color.White, 0.35f), flicker);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
@@ -56,8 +58,8 @@ internal sealed class TrailDrawer
             // Narrowing and fading towards the tail; the core glows brighter than the edges.
             float w0 = 1f - t0 * 0.75f;
             float w1 = 1f - t1 * 0.75f;
-            byte alpha0 = (byte)(color.A * strength * (1f - t0) * (1f - t0));
-            byte alpha1 = (byte)(color.A * strength * (1f - t1) * (1f - t1));
+            byte alpha0 = (byte)Math.Min(255f, color.A * 1.5f * strength * (1f - t0) * (1f - t0));
+            byte alpha1 = (byte)Math.Min(255f, color.A * 1.5f * strength * (1f - t1) * (1f - t1));
             Vertex(a + side * w0, color, 0);
             Vertex(a, color, alpha0);
             Vertex(b, color, alpha1);
