@@ -12,7 +12,7 @@ namespace Formicary.Desktop.Rendering;
 /// The F3 overlay for whoever builds the scene: every waypoint path (the children of "Paths", their points
 /// in order, with the points' names), every collider, and the frame time with frames per second.
 /// </summary>
-internal sealed class DebugOverlay : IDisposable
+internal sealed class DebugOverlay
 {
     private static readonly Color[] PathColors =
     [
@@ -26,10 +26,11 @@ internal sealed class DebugOverlay : IDisposable
     private int _shownMs = -1;
     private int _shownObjects = -1;
     private float _screenHeight;
+    private float _nextStats;
 
     public DebugOverlay(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(GameScene scene, in SceneCamera camera)
+    public void Draw(GameScene scene, in SceneCamera camera, float realTime)
     {
         float unit = MathF.Max(1f, camera.Screen.Y / 720f);
         _screenHeight = camera.Screen.Y;
@@ -52,11 +53,7 @@ internal sealed class DebugOverlay : IDisposable
             if (!c.IsActiveAndEnabled) continue;
             DrawCollider(c, camera, c.IsTrigger ? new Color(120, 255, 160, 200) : new Color(255, 90, 90, 220));
         }
-        DrawStats(scene, unit);
-    }
-
-    public void Dispose()
-    {
+        DrawStats(scene, unit, realTime);
     }
 
     private void DrawPath(Transform path, Color color, in SceneCamera camera, float unit)
@@ -116,14 +113,15 @@ internal sealed class DebugOverlay : IDisposable
         }
     }
 
-    private void DrawStats(GameScene scene, float unit)
+    private void DrawStats(GameScene scene, float unit, float realTime)
     {
         int fps = Raylib.GetFPS();
         int ms = (int)MathF.Round(Raylib.GetFrameTime() * 1000f);
         int objects = scene.Objects.Count;
-        if (fps != _shownFps || ms != _shownMs || objects != _shownObjects)
+        if ((fps != _shownFps || ms != _shownMs || objects != _shownObjects) && realTime >= _nextStats)
         {
-            // Formatted only when a figure changes, not every frame.
+            // Formatted only when a figure changed, and at most twice a second.
+            _nextStats = realTime + 0.5f;
             _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} objects"));
             _shownFps = fps;
             _shownMs = ms;

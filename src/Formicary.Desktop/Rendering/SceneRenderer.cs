@@ -2,17 +2,19 @@ using System.Numerics;
 using Formicary.Platform.Scene;
 using Raylib_cs;
 using Model = Formicary.Platform.Scene.Model;
-using Transform = Formicary.Platform.Scene.Transform;
 
 namespace Formicary.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene each frame: sky, earth, carved cavities, then every object by its model's kind, then the
-/// world labels and the interface. It only reads the scene; what it remembers between frames (trails,
-/// cached meshes and texts) is its own.
+/// Draws a scene each frame: sky, meadow and the earth's cross-section, the carved cavities, then every
+/// object by its model's kind, then the world labels and the interface. It only reads the scene; what it
+/// keeps between frames (meshes, measured texts, when a creature began to die) is its own.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const float VignetteStrength = 0.42f;
+
+    // Where the cross-section is taken to be when the scene has no earth model.
     private static readonly FaceWindow FallbackFace = new(-10f, 10f, -11f, 0f, 0f);
 
     private readonly MeshLibrary _meshes;
@@ -28,6 +30,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DebugOverlay _overlay;
     private readonly Vignette _vignette;
     private readonly SceneBuckets _buckets = new();
+    private SceneCamera _camera;
+    private FaceWindow _face;
+    private Color _hollow;
+    private float _realTime;
 
     public SceneRenderer()
     {
@@ -49,37 +55,47 @@ internal sealed class SceneRenderer : IDisposable
     public bool ShowOverlay { get; set; }
 
     /// <summary>
-    /// Draws <paramref name="scene"/> into the current frame. Call <see cref="Prepare"/> before the frame's
-    /// drawing begins, then this between BeginDrawing and EndDrawing.
+    /// Collects the scene's visible models, frames the camera and renders the off-screen cavity field.
+    /// Call before the frame's drawing begins.
     /// </summary>
+    public void Prepare(GameScene scene, Vector2 screen, float realDelta)
+    {
+        _realTime += realDelta;
+        _buckets.Collect(scene);
+        _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
+        _camera = SceneCamera.Frame(_face, screen, HapticTick.Nudge(scene));
+        _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
+        _cavities.RenderField(_buckets.Cavities, _camera, _face.Top);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> collected; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(GameScene scene, Vector2 screen)
     {
         SceneCamera camera = _camera;
         float time = (float)scene.Time.Time;
-        Color earthColor = _buckets.Earth is { } earth ? Palette.OrDefault(earth.Color, Palette.Earth) : Palette.Earth;
-        Color skyColor = _buckets.Sky is { } sky ? Palette.OrDefault(sky.Color, Palette.SkyTop) : Palette.SkyTop;
+        Color earth = _buckets.Earth is { } earthModel ? Palette.OrDefault(earthModel.Color, Palette.Earth) : Palette.Earth;
+        Color sky = _buckets.Sky is { } skyModel ? Palette.OrDefault(skyModel.Color, Palette.SkyTop) : Palette.SkyTop;
+        Color meadow = _buckets.Grass.Count > 0 ? Palette.Scale(Palette.OrDefault(_buckets.Grass[0].Color, Palette.Grass), 0.9f) : Palette.Meadow;
+        Color haze = _sky.Haze(sky);
 
         Raylib.ClearBackground(Palette.SkyHorizon);
-        _sky.Draw(camera, skyColor, _renderTime);
+        _sky.Draw(camera, sky, _realTime);
 
-        // The backdrop (meadow, hills, the cross-section) is painted in order and writes no depth, so
-        // everything drawn later shows in front of it wherever its author put it along z.
+        // The backdrop (meadow and cross-section) is painted in order and writes no depth, so everything
+        // drawn later shows in front of it wherever its author put it along z.
+        float meadowEnd = MeadowEnd(camera);
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
-        float meadowEnd = _buckets.Sky is { } backdrop
-            ? MathF.Max(backdrop.Transform.Position.Z - MathF.Abs(backdrop.Size.Z * backdrop.Transform.LossyScale.Z) * 0.5f, _face.FaceZ + 1f)
-            : camera.DefaultMeadowEnd;
-        Color meadow = _buckets.Grass.Count > 0 ? Palette.Scale(Palette.OrDefault(_buckets.Grass[0].Color, Palette.Grass), 0.9f) : Palette.Meadow;
-        _earth.Begin(_face, camera, earthColor, meadow, _sky.Haze(skyColor), meadowEnd);
+        _earth.Begin(_face, camera, earth, meadow, haze, meadowEnd);
         _earth.DrawGround(_face, meadowEnd);
         _earth.DrawFace(_face, camera);
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
-        _sky.DrawHills(camera, _face, meadowEnd, meadow, _sky.Haze(skyColor));
+        _sky.DrawHills(camera, _face, meadowEnd, meadow, haze);
 
-        _cavities.Composite(camera, _face, earthColor, _hollow);
+        _cavities.Composite(camera, _face, earth, _hollow);
 
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
@@ -89,27 +105,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
-        _vignette.Draw(screen, 0.42f);
+        _vignette.Draw(screen, VignetteStrength);
         _ui.DrawWorldLabels(scene, camera);
-        _ui.DrawScreen(scene, screen);
+        _ui.DrawScreen(scene);
         HapticTick.Draw(scene, screen);
-        if (ShowOverlay) _overlay.Draw(scene, camera);
-    }
-
-    private SceneCamera _camera;
-    private FaceWindow _face;
-    private float _renderTime;
-    private Color _hollow;
-
-    /// <summary>Collects the scene's models, frames the camera and renders the off-screen cavity field.</summary>
-    public void Prepare(GameScene scene, Vector2 screen, float realDelta)
-    {
-        _renderTime += realDelta;
-        _buckets.Collect(scene);
-        _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
-        _camera = SceneCamera.Frame(_face, screen, HapticTick.Nudge(scene));
-        _cavities.RenderField(_buckets.Cavities, _camera, _face.Top);
-        _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
+        if (ShowOverlay) _overlay.Draw(scene, camera, _realTime);
     }
 
     /// <summary>Begins 3D drawing through <paramref name="camera"/>'s own view and shifted frustum.</summary>
@@ -124,14 +124,20 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _overlay.Dispose();
         _vignette.Dispose();
-        _ui.Dispose();
         _fonts.Dispose();
         _props.Dispose();
         _cavities.Dispose();
         _earth.Dispose();
         _painter.Dispose();
         _meshes.Dispose();
+    }
+
+    // The meadow runs back to the sky's backdrop when the scene has one.
+    private float MeadowEnd(in SceneCamera camera)
+    {
+        if (_buckets.Sky is not Model sky) return camera.DefaultMeadowEnd;
+        float front = sky.Transform.Position.Z - MathF.Abs(sky.Size.Z * sky.Transform.LossyScale.Z) * 0.5f;
+        return MathF.Max(front, _face.FaceZ + 1f);
     }
 }

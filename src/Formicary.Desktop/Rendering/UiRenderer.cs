@@ -13,7 +13,7 @@ namespace Formicary.Desktop.Rendering;
 /// look, labels in the bold face, panel-group opacity), and the labels of world canvases at their place
 /// in the scene.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed class UiRenderer
 {
     private readonly FontSet _fonts;
     private readonly TextCache _texts;
@@ -26,7 +26,7 @@ internal sealed class UiRenderer : IDisposable
         _texts = new TextCache(fonts);
     }
 
-    public void DrawScreen(GameScene scene, Vector2 screen)
+    public void DrawScreen(GameScene scene)
     {
         _scene = scene;
         SortCanvases(scene.Ui.Canvases);
@@ -50,10 +50,6 @@ internal sealed class UiRenderer : IDisposable
             if (canvas.Mode != CanvasMode.World || !canvas.IsActiveAndEnabled) continue;
             DrawWorldNode(canvas.SceneObject, UiSystem.GetAlpha(canvas.SceneObject), camera, isRoot: true);
         }
-    }
-
-    public void Dispose()
-    {
     }
 
     private void DrawNode(SceneObject obj, float alpha, float scale, bool isRoot)

@@ -18,6 +18,7 @@ internal sealed class SoundMirror : IDisposable
     private readonly List<AudioSource> _gone = [];
     private readonly bool _ready;
     private int _frame;
+    private bool _paused;
 
     public SoundMirror()
     {
@@ -28,9 +29,21 @@ internal sealed class SoundMirror : IDisposable
     /// <summary>True when a sound device opened.</summary>
     public bool Ready => _ready;
 
+    /// <summary>Holds every voice where it is while the window is minimised, and lets them go on after.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (!_ready || paused == _paused) return;
+        _paused = paused;
+        foreach (Voice voice in _voices.Values)
+        {
+            if (paused) Raylib.PauseSound(voice.Sound);
+            else Raylib.ResumeSound(voice.Sound);
+        }
+    }
+
     public void Sync(GameScene scene)
     {
-        if (!_ready) return;
+        if (!_ready || _paused) return;
         _frame++;
         IReadOnlyList<AudioSource> sources = scene.Audio.Sources;
         for (int i = 0; i < sources.Count; i++) Sync(sources[i]);

@@ -21,6 +21,11 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            error.WriteLine("Formicary: there is no display to open the window on (run with --headless, or under xvfb-run)");
+            return DesktopProgram.Failed;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -60,6 +65,7 @@ public static class WindowHost
 
             bool minimised = Raylib.IsWindowMinimized();
             session.Loop.SetPaused(minimised);
+            sound.SetPaused(minimised);
             if (session.Loop.QuitRequested) break;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -36,6 +36,30 @@ public class ScreenshotTests : IDisposable
         Assert.True(difference > 60, $"the top centre looks like the background ({counter} against {sky})");
     }
 
+    [Fact]
+    public void Without_a_display_the_window_host_says_so_and_exits_with_1_instead_of_crashing()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(DesktopProgram).Assembly.Location);
+        start.ArgumentList.Add("--seconds");
+        start.ArgumentList.Add("1");
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(_root, "data"));
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(_root, "state");
+
+        (int code, string output) = Run(start);
+
+        Assert.Equal(1, code);
+        Assert.Contains("no display", output, StringComparison.Ordinal);
+    }
+
     private static (double R, double G, double B) Mean(PngImage image, int left, int top, int right, int bottom)
     {
         double r = 0, g = 0, b = 0;
@@ -70,14 +94,18 @@ public class ScreenshotTests : IDisposable
         start.ArgumentList.Add(game);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_root, "state");
+        return Run(start);
+    }
 
+    private static (int Code, string Output) Run(ProcessStartInfo start)
+    {
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit after its screenshot");
+            Assert.Fail("the game did not quit");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
