@@ -17,8 +17,8 @@ internal sealed class CavityLayer : IDisposable
     private const int GlMax = 0x8008;
     private const int GlOne = 1;
 
-    private readonly LitShader _field;
-    private readonly LitShader _composite;
+    private readonly ShaderProgram _field;
+    private readonly ShaderProgram _composite;
     private readonly Mesh _quad;
     private readonly int _extent;
     private readonly int _shapeSize;
@@ -41,8 +41,8 @@ internal sealed class CavityLayer : IDisposable
     public CavityLayer(Mesh quad)
     {
         _quad = quad;
-        _field = new LitShader(ShaderCode.WorldVertex, ShaderCode.CavityFieldFragment);
-        _composite = new LitShader(ShaderCode.ScreenVertex, ShaderCode.CavityCompositeFragment);
+        _field = new ShaderProgram(ShaderCode.WorldVertex, ShaderCode.CavityFieldFragment);
+        _composite = new ShaderProgram(ShaderCode.ScreenVertex, ShaderCode.CavityCompositeFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _field.Shader;
         _extent = _field.Location("extent");

@@ -14,7 +14,7 @@ internal sealed class EarthDrawer : IDisposable
 {
     private const float Wide = 600f;
 
-    private readonly LitShader _shader;
+    private readonly ShaderProgram _shader;
     private readonly Mesh _face;
     private readonly Mesh _ground;
     private readonly int _surfaceY;
@@ -31,7 +31,7 @@ internal sealed class EarthDrawer : IDisposable
     {
         _face = face;
         _ground = ground;
-        _shader = new LitShader(ShaderCode.WorldVertex, ShaderCode.EarthFragment);
+        _shader = new ShaderProgram(ShaderCode.WorldVertex, ShaderCode.EarthFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _surfaceY = _shader.Location("surfaceY");

@@ -6,7 +6,7 @@ namespace Formicary.Desktop.Rendering;
 /// <summary>Draws meshes with the lit shader: one material whose colour and finish change per draw.</summary>
 internal sealed class MeshPainter : IDisposable
 {
-    private readonly LitShader _shader;
+    private readonly ShaderProgram _shader;
     private readonly int _gloss;
     private readonly int _emissive;
     private readonly int _rim;
@@ -22,7 +22,7 @@ internal sealed class MeshPainter : IDisposable
 
     public MeshPainter()
     {
-        _shader = new LitShader(ShaderCode.WorldVertex, ShaderCode.LitFragment);
+        _shader = new ShaderProgram(ShaderCode.WorldVertex, ShaderCode.LitFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _gloss = _shader.Location("gloss");

@@ -101,8 +101,9 @@ internal static class SpritePainter
         Shadow(under, radius, 8f * scale, (byte)(tint.A * 0.5f));
         Raylib.DrawRectangleRounded(under, Roundness(under, radius), 12, Palette.Scale(tint, 0.62f));
         Raylib.DrawRectangleRounded(body, Roundness(body, radius), 12, tint);
-        var gloss = new Rectangle(body.X + radius * 0.35f, body.Y + body.Height * 0.08f, body.Width - radius * 0.7f, body.Height * 0.38f);
-        Raylib.DrawRectangleRounded(gloss, 1f, 12, new Color(255, 255, 255, (int)(tint.A * (state == ButtonState.Hover ? 0.32f : 0.2f))));
+        var gloss = new Rectangle(body.X + radius * 0.3f, body.Y + body.Height * 0.06f, body.Width - radius * 0.6f, body.Height * 0.3f);
+        Raylib.DrawRectangleRounded(gloss, 1f, 12, new Color(255, 255, 255, (int)(tint.A * (state == ButtonState.Hover ? 0.26f : 0.14f))));
+        if (state == ButtonState.Hover) Raylib.DrawRectangleRounded(body, Roundness(body, radius), 12, new Color(255, 250, 230, (int)(tint.A * 0.08f)));
         Raylib.DrawRectangleRoundedLinesEx(body, Roundness(body, radius), 12, MathF.Max(1f, 2f * scale), new Color(255, 255, 255, (int)(tint.A * 0.25f)));
     }
 

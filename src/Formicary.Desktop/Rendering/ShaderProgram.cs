@@ -4,11 +4,11 @@ using Raylib_cs;
 namespace Formicary.Desktop.Rendering;
 
 /// <summary>A loaded shader with the uniform locations the renderer sets.</summary>
-internal sealed class LitShader : IDisposable
+internal sealed class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
-    public LitShader(string vertex, string fragment)
+    public ShaderProgram(string vertex, string fragment)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         unsafe
