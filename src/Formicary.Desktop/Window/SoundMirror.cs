@@ -99,17 +99,20 @@ internal sealed class SoundMirror : IDisposable
         }
         if (source.PlayCount != voice.PlayCount)
         {
+            // A play since the last frame starts the clip over, even one so short that the model has
+            // already finished it within that frame.
             voice.PlayCount = source.PlayCount;
-            if (source.IsPlaying) Raylib.PlaySound(voice.Sound);
+            Raylib.PlaySound(voice.Sound);
         }
-        else if (!source.IsPlaying)
+        else if (voice.WasPlaying && !source.IsPlaying)
         {
-            if (Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
+            Raylib.StopSound(voice.Sound);
         }
-        else if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
+        else if (source.IsPlaying && source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
         {
             Raylib.PlaySound(voice.Sound);
         }
+        voice.WasPlaying = source.IsPlaying;
     }
 
     private unsafe Sound ClipSound(AudioClip clip)
@@ -152,5 +155,8 @@ internal sealed class SoundMirror : IDisposable
         public float Volume { get; set; }
 
         public int Seen { get; set; }
+
+        /// <summary>Whether the source was playing at the last frame.</summary>
+        public bool WasPlaying { get; set; }
     }
 }
