@@ -87,8 +87,7 @@ internal sealed class SoundMirror : IDisposable
                 Raylib.StopSound(voice.Sound);
                 Raylib.UnloadSoundAlias(voice.Sound);
             }
-            // A source seen for the first time plays if it is playing already.
-            voice = new Voice(clip, Raylib.LoadSoundAlias(ClipSound(clip))) { PlayCount = source.IsPlaying ? source.PlayCount - 1 : source.PlayCount, Volume = -1f };
+            voice = new Voice(clip, Raylib.LoadSoundAlias(ClipSound(clip))) { Cue = VoiceCue.FirstSeen(source), Volume = -1f };
             _voices[source] = voice;
         }
         voice.Seen = _frame;
@@ -97,22 +96,11 @@ internal sealed class SoundMirror : IDisposable
             Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.Volume, 0f, 1f));
             voice.Volume = source.Volume;
         }
-        if (source.PlayCount != voice.PlayCount)
-        {
-            // A play since the last frame starts the clip over, even one so short that the model has
-            // already finished it within that frame.
-            voice.PlayCount = source.PlayCount;
-            Raylib.PlaySound(voice.Sound);
-        }
-        else if (voice.WasPlaying && !source.IsPlaying)
-        {
-            Raylib.StopSound(voice.Sound);
-        }
-        else if (source.IsPlaying && source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
-        {
-            Raylib.PlaySound(voice.Sound);
-        }
-        voice.WasPlaying = source.IsPlaying;
+        VoiceCue cue = voice.Cue;
+        VoiceAction action = cue.Next(source, Raylib.IsSoundPlaying(voice.Sound));
+        voice.Cue = cue;
+        if (action == VoiceAction.Play) Raylib.PlaySound(voice.Sound);
+        else if (action == VoiceAction.Stop) Raylib.StopSound(voice.Sound);
     }
 
     private unsafe Sound ClipSound(AudioClip clip)
@@ -150,13 +138,10 @@ internal sealed class SoundMirror : IDisposable
 
         public Sound Sound { get; } = sound;
 
-        public int PlayCount { get; set; }
+        public VoiceCue Cue { get; set; }
 
         public float Volume { get; set; }
 
         public int Seen { get; set; }
-
-        /// <summary>Whether the source was playing at the last frame.</summary>
-        public bool WasPlaying { get; set; }
     }
 }
