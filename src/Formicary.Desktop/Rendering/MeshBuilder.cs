@@ -26,9 +26,6 @@ internal sealed class MeshBuilder
         return _positions.Count - 1;
     }
 
-    /// <summary>Adds a vertex with a white colour.</summary>
-    public int Vertex(Vector3 position, Vector3 normal, Vector2 uv) => Vertex(position, normal, uv, Color.White);
-
     /// <summary>Adds a triangle of vertex indices.</summary>
     public void Triangle(int a, int b, int c)
     {

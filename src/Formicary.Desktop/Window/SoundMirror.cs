@@ -26,9 +26,6 @@ internal sealed class SoundMirror : IDisposable
         _ready = Raylib.IsAudioDeviceReady();
     }
 
-    /// <summary>True when a sound device opened.</summary>
-    public bool Ready => _ready;
-
     /// <summary>Holds every voice where it is while the window is minimised, and lets them go on after.</summary>
     public void SetPaused(bool paused)
     {
