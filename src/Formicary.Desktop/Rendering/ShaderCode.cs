@@ -147,9 +147,9 @@ internal static class ShaderCode
             float wrap = max((dot(n, l) + 0.25) / 1.25, 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(12.0, 90.0, gloss)) * gloss * 0.9;
+            float shine = pow(max(dot(n, h), 0.0), mix(12.0, 90.0, gloss)) * gloss * 0.9;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
-            vec3 color = base * (ambient + lightColor * wrap) + lightColor * spec + vec3(1.0, 0.78, 0.52) * rim;
+            vec3 color = base * (ambient + lightColor * wrap) + lightColor * shine + vec3(1.0, 0.78, 0.52) * rim;
             color = mix(color, base, emissive);
             finalColor = vec4(color, fragColor.a * colDiffuse.a);
         }
