@@ -13,8 +13,8 @@ internal static class Palette
     public static readonly Color Earth = new(176, 112, 66, 255);
     public static readonly Color Meadow = new(112, 158, 62, 255);
     public static readonly Color Grass = new(112, 178, 58, 255);
-    public static readonly Color AntBody = new(66, 32, 22, 255);
-    public static readonly Color QueenBody = new(150, 66, 30, 255);
+    public static readonly Color AntBody = new(122, 50, 30, 255);
+    public static readonly Color QueenBody = new(196, 132, 44, 255);
     public static readonly Color EnemyBody = new(38, 44, 70, 255);
     public static readonly Color Strawberry = new(222, 36, 48, 255);
     public static readonly Color Egg = new(250, 246, 232, 255);
