@@ -48,6 +48,17 @@ public static class DesktopProgram
             return Failed;
         }
 
+        // The store would otherwise carry on in memory and every bit of progress would be lost at quit.
+        try
+        {
+            Directory.CreateDirectory(paths.DataFolder);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Formicary: the saved game cannot be kept in {paths.DataFolder}: {failure.Message}");
+            return Failed;
+        }
+
         using var signal = new QuitSignal();
         return options.Headless
             ? HeadlessHost.Run(options, paths, output, signal)

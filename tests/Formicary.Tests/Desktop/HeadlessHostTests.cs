@@ -45,5 +45,25 @@ public class HeadlessHostTests : IDisposable
         if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("inside")]
+    public void A_data_folder_that_is_a_file_is_refused_with_exit_code_1_and_the_file_is_left_alone(string below)
+    {
+        Directory.CreateDirectory(_root);
+        string file = Path.Combine(_root, "taken");
+        File.WriteAllText(file, "not a folder");
+        string data = below.Length == 0 ? file : Path.Combine(file, below);
+        var error = new StringWriter();
+        var environment = new Dictionary<string, string> { ["HOME"] = _root };
+
+        int code = DesktopProgram.Run(["--headless", "--data-dir", data], new StringWriter(), error,
+            name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(DesktopProgram.Failed, code);
+        Assert.Contains($"cannot be kept in {data}", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
     private static bool IsDrawingLibrary(Assembly assembly) => assembly.GetName().Name == "Raylib-cs";
 }
