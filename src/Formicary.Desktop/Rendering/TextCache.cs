@@ -29,7 +29,7 @@ internal sealed class TextCache
             _entries[label] = entry;
         }
         int wrapWidth = width > 0f ? (int)(width / MathF.Max(size, 1f) * 64f) : 0;
-        if (entry.Version != label.Version || entry.WrapKey != wrapWidth || entry.Text is null)
+        if (entry.Version != label.Version || entry.WrapKey != wrapWidth)
         {
             entry.Build(_fonts, font, label.Text, width / MathF.Max(size, 1f));
             entry.Version = label.Version;
@@ -59,21 +59,14 @@ internal sealed class TextCache
 
         public int WrapKey { get; set; } = -1;
 
-        public string? Text { get; private set; }
-
         public List<byte[]> Lines { get; } = [];
 
         public List<float> Widths { get; } = [];
 
-        /// <summary>The widest line, per pixel of font size.</summary>
-        public float MaxWidth { get; private set; }
-
         public void Build(FontSet fonts, Font font, string text, float widthPerSize)
         {
-            Text = text;
             Lines.Clear();
             Widths.Clear();
-            MaxWidth = 0f;
             string[] paragraphs = text.Split('\n');
             foreach (string paragraph in paragraphs)
             {
@@ -108,7 +101,6 @@ internal sealed class TextCache
             float width = fonts.Measure(font, bytes, Probe).X / Probe;
             Lines.Add(bytes);
             Widths.Add(width);
-            MaxWidth = MathF.Max(MaxWidth, width);
         }
 
         private static float WidthOf(FontSet fonts, Font font, string line) => fonts.Measure(font, Utf8Text.Of(line), Probe).X / Probe;
