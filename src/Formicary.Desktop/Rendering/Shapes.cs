@@ -18,11 +18,8 @@ internal static class Shapes
         for (int i = first; i < b.VertexCount; i++)
         {
             Vector3 n = b.PositionAt(i);
-            float k = (n.Y + 1f) * 0.5f;
-            float widen = 0.48f + 0.58f * MathF.Sqrt(k) - 0.12f * k * k;
             float bump = 1f + wobble * (Hash(seed, i % 25) - 0.5f) * 0.12f;
-            float y = n.Y < 0f ? n.Y * 0.52f : n.Y * 0.4f;
-            b.SetVertex(i, new Vector3(n.X * widen * 0.44f * bump, y, n.Z * widen * 0.44f * bump), n);
+            b.SetVertex(i, BerrySurface(n, bump), n);
         }
         b.RecomputeNormalsFrom(first);
         return first;
@@ -39,10 +36,7 @@ internal static class Shapes
             float ring = MathF.Sqrt(1f - ny * ny);
             float theta = golden * i + Hash(seed, i) * 0.3f;
             var n = new Vector3(MathF.Cos(theta) * ring, ny, MathF.Sin(theta) * ring);
-            float k = (ny + 1f) * 0.5f;
-            float widen = 0.48f + 0.58f * MathF.Sqrt(k) - 0.12f * k * k;
-            float y = ny < 0f ? ny * 0.52f : ny * 0.4f;
-            var at = new Vector3(n.X * widen * 0.44f, y, n.Z * widen * 0.44f);
+            Vector3 at = BerrySurface(n, 1f);
             Vector3 outward = Vector3.Normalize(new Vector3(n.X, n.Y * 0.6f, n.Z));
             int s = b.Sphere(Vector3.Zero, 1f, 4, 6, Seed);
             b.TransformFrom(s, Matrix4x4.CreateScale(0.017f, 0.026f, 0.011f) * Align(outward, Vector3.UnitY) * Matrix4x4.CreateTranslation(at + outward * 0.004f));
@@ -62,6 +56,16 @@ internal static class Shapes
         }
         int stem = b.Limb(0.03f, 0.02f, 6, LeafDark);
         b.TransformFrom(stem, Matrix4x4.CreateScale(1f, 0.16f, 1f) * Matrix4x4.CreateRotationZ(0.25f) * Matrix4x4.CreateTranslation(0f, 0.38f, 0f));
+    }
+
+    // The berry's outline, shared by its body and the seeds on it so that they stay on its skin: a point of the
+    // unit sphere moved onto a body that is broad at the shoulders and narrows to its tip.
+    private static Vector3 BerrySurface(Vector3 n, float bump)
+    {
+        float k = (n.Y + 1f) * 0.5f;
+        float widen = (0.48f + 0.58f * MathF.Sqrt(k) - 0.12f * k * k) * 0.44f * bump;
+        float y = n.Y < 0f ? n.Y * 0.52f : n.Y * 0.4f;
+        return new Vector3(n.X * widen, y, n.Z * widen);
     }
 
     /// <summary>A whole strawberry of height <paramref name="height"/> at <paramref name="at"/>, turned and tipped.</summary>
