@@ -212,7 +212,7 @@ internal static class SpritePainter
             Raylib.DrawRectangleRounded(palm, 0.5f, 10, c);
             for (int k = 0; k < 3; k++)
             {
-                var knuckle = new Rectangle(r.X + s * (0.53f + k * 0.0f) - grow, r.Y + s * (0.36f + k * 0.1f) - grow, s * 0.26f + grow * 2f, s * 0.13f + grow * 2f);
+                var knuckle = new Rectangle(r.X + s * 0.53f - grow, r.Y + s * (0.36f + k * 0.1f) - grow, s * 0.26f + grow * 2f, s * 0.13f + grow * 2f);
                 Raylib.DrawRectangleRounded(knuckle, 1f, 8, c);
             }
             var thumb = new Rectangle(r.X + s * 0.18f - grow, r.Y + s * 0.5f - grow, s * 0.22f + grow * 2f, s * 0.13f + grow * 2f);
