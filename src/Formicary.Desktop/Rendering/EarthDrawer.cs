@@ -54,7 +54,7 @@ internal sealed class EarthDrawer : IDisposable
     }
 
     /// <summary>Sets the earth's look for this frame; call before <see cref="DrawGround"/> and <see cref="DrawFace"/>.</summary>
-    public unsafe void Begin(FaceWindow face, in SceneCamera camera, Color earth, Color meadow, Color haze, float meadowEnd)
+    public void Begin(FaceWindow face, in SceneCamera camera, Color earth, Color meadow, Color haze, float meadowEnd)
     {
         _shader.Set(_faceZ, face.FaceZ);
         _shader.Set(_meadowEnd, meadowEnd);
