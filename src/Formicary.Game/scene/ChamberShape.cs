@@ -19,12 +19,4 @@ public readonly record struct ChamberShape(Vector2 Centre, float Width, float He
 
     /// <summary>Half the width of the floor: where the ellipse lies below the floor line.</summary>
     public float FloorHalfWidth => Width * 0.5f * MathF.Sqrt(1f - FloorLevel * FloorLevel);
-
-    /// <summary>True when <paramref name="point"/> on the slice lies inside the ellipse.</summary>
-    public bool Contains(Vector2 point, float tolerance = 1e-4f)
-    {
-        float u = (point.X - Centre.X) / (Width * 0.5f);
-        float v = (point.Y - Centre.Y) / (Height * 0.5f);
-        return u * u + v * v <= 1f + tolerance;
-    }
 }

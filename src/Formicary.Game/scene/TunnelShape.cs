@@ -27,14 +27,4 @@ public readonly record struct TunnelShape(Vector2 From, Vector2 To, float Width)
             return Rotations.AngleAxis(MathF.Atan2(-d.X, d.Y) * 180f / MathF.PI, Vector3.UnitZ);
         }
     }
-
-    /// <summary>True when <paramref name="point"/> on the slice lies inside the tunnel.</summary>
-    public bool Contains(Vector2 point, float tolerance = 1e-4f)
-    {
-        Vector2 d = Direction;
-        Vector2 r = point - From;
-        float along = Vector2.Dot(r, d);
-        float across = MathF.Abs(r.X * d.Y - r.Y * d.X);
-        return along >= -tolerance && along <= Length + tolerance && across <= Width * 0.5f + tolerance;
-    }
 }
