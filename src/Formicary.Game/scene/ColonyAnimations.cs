@@ -12,7 +12,7 @@ internal static class ColonyAnimations
     /// <summary>Seconds between two blows of a fighting ant or enemy.</summary>
     public const float BlowInterval = 0.8f;
 
-    /// <summary>Seconds from the first blow of a fight's loop to its start.</summary>
+    /// <summary>Where in each pass of the attack loop the blow lands, in seconds from the pass's start.</summary>
     public const float FirstBlowAt = BlowInterval * 0.5f;
 
     /// <summary>Length of the death clip; the creature goes at its end.</summary>
