@@ -16,19 +16,16 @@ internal static class StillLifeBuilder
         SceneObject group = scene.CreateObject("stillLife");
         parts.StillLife = group;
 
-        float floor = ColonyLayout.Rooms[0].Chamber.FloorTop;
-        Place(group, "ant", ModelKind.Ant, ColonyTemplates.AntSize,
-            new Vector3(0.45f, floor + ColonyLayout.WalkClearance, 0f), SceneKit.OnSlice(-Vector3.UnitX));
+        Place(group, "ant", ModelKind.Ant, ColonyTemplates.AntSize, ColonyLayout.StillLifeAnt, SceneKit.OnSlice(-Vector3.UnitX));
 
-        Place(group, "egg", ModelKind.Egg, ColonyTemplates.EggSize,
-            new Vector3(-0.5f, floor + 0.1f, 0f), Rotations.Euler(0f, 90f, 0f));
+        Place(group, "egg", ModelKind.Egg, ColonyTemplates.EggSize, ColonyLayout.StillLifeEgg, Rotations.Euler(0f, 90f, 0f));
 
         SceneObject berry = Place(group, "strawberry", ModelKind.Strawberry, ColonyTemplates.StrawberrySize,
-            new Vector3(1.2f, floor + 0.15f, 0f), Quaternion.Identity);
+            ColonyLayout.StillLifeStrawberry, Quaternion.Identity);
         berry.Transform.LocalScale = new Vector3(ColonyTemplates.StrawberryScale);
 
         // The ground is seen almost edge on, so the raider shows on its way down the nest's mouth.
-        Place(group, "enemy", ModelKind.Enemy, ColonyTemplates.EnemySize, new Vector3(0f, -0.75f, 0f), SceneKit.OnSlice(-Vector3.UnitY));
+        Place(group, "enemy", ModelKind.Enemy, ColonyTemplates.EnemySize, ColonyLayout.StillLifeEnemy, SceneKit.OnSlice(-Vector3.UnitY));
     }
 
     private static SceneObject Place(SceneObject group, string name, ModelKind kind, Vector3 size, Vector3 position, Quaternion rotation)
