@@ -36,6 +36,30 @@ public class ScreenshotTests : IDisposable
         Assert.True(difference > 60, $"the top centre looks like the background ({counter} against {sky})");
     }
 
+    [VirtualDisplayFact]
+    public void A_window_far_smaller_than_the_layout_runs_and_saves_a_picture_of_its_own_size()
+    {
+        string shot = Path.Combine(_root, "small.png");
+        (int code, string output) = RunGame("--screenshot", shot, "--seconds", "0.2", "--width", "200", "--height", "100", "--data-dir", Path.Combine(_root, "data"));
+
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((200, 100), (image.Width, image.Height));
+    }
+
+    [VirtualDisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_with_exit_code_1_and_no_stack_trace()
+    {
+        string blocker = Path.Combine(_root, "taken");
+        File.WriteAllText(blocker, "not a folder");
+        string shot = Path.Combine(blocker, "colony.png");
+        (int code, string output) = RunGame("--screenshot", shot, "--seconds", "0", "--data-dir", Path.Combine(_root, "data"));
+
+        Assert.Equal(1, code);
+        Assert.Contains($"the screenshot could not be written to {shot}", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_display_the_window_host_says_so_and_exits_with_1_instead_of_crashing()
     {
