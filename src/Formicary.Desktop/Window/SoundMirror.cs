@@ -52,9 +52,7 @@ internal sealed class SoundMirror : IDisposable
         }
         for (int i = 0; i < _gone.Count; i++)
         {
-            Voice voice = _voices[_gone[i]];
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
+            Release(_voices[_gone[i]]);
             _voices.Remove(_gone[i]);
         }
     }
@@ -62,11 +60,7 @@ internal sealed class SoundMirror : IDisposable
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (Voice voice in _voices.Values)
-        {
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
-        }
+        foreach (Voice voice in _voices.Values) Release(voice);
         _voices.Clear();
         foreach (Sound sound in _clips.Values) Raylib.UnloadSound(sound);
         _clips.Clear();
@@ -79,11 +73,7 @@ internal sealed class SoundMirror : IDisposable
         if (clip is null || clip.Samples.Length == 0) return;
         if (!_voices.TryGetValue(source, out Voice? voice) || !ReferenceEquals(voice.Clip, clip))
         {
-            if (voice is not null)
-            {
-                Raylib.StopSound(voice.Sound);
-                Raylib.UnloadSoundAlias(voice.Sound);
-            }
+            if (voice is not null) Release(voice);
             voice = new Voice(clip, Raylib.LoadSoundAlias(ClipSound(clip))) { Cue = VoiceCue.FirstSeen(source), Volume = -1f };
             _voices[source] = voice;
         }
@@ -98,6 +88,12 @@ internal sealed class SoundMirror : IDisposable
         voice.Cue = cue;
         if (action == VoiceAction.Play) Raylib.PlaySound(voice.Sound);
         else if (action == VoiceAction.Stop) Raylib.StopSound(voice.Sound);
+    }
+
+    private static void Release(Voice voice)
+    {
+        Raylib.StopSound(voice.Sound);
+        Raylib.UnloadSoundAlias(voice.Sound);
     }
 
     private unsafe Sound ClipSound(AudioClip clip)
