@@ -249,7 +249,9 @@ public static class NumberText
 
     private static void Report(string? text, ILog log)
     {
-        if (_reported.Add(text ?? "")) log.Log($"amount text \"{text}\" is not a number in {CultureInfo.CurrentCulture.Name}; read as 0");
+        if (!_reported.Add(text ?? "")) return;
+        string culture = CultureInfo.CurrentCulture.Name;
+        log.Log($"amount text \"{text}\" is not a number in {(culture.Length == 0 ? "the invariant culture" : culture)}; read as 0");
     }
 
     private static bool Append(Span<char> destination, ref int written, char c)
