@@ -1,7 +1,5 @@
-using Formicary.Game.Economy;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
-using Formicary.Platform.Services;
 
 namespace Formicary.Game.Upgrades;
 
@@ -36,22 +34,14 @@ public sealed class UpgradeAntHill : UpgradeButtonBase
     public override void Upgrade()
     {
         stats_1 stats = stats_1.instance;
-        if (!TryReadPrice(stats.anthillUpgradePrice, out double price)) return;
-        vibro.Inpact(HapticPattern.LightImpact);
-        clickSound.PlayClickSound();
-        AddVAlue.instance!.SetRegress((float)price, 0.3f);
+        if (!TryCharge(stats.anthillUpgradePrice, out double price)) return;
         stats.anthillLvl++;
         var settings = Scene.Services.Settings;
         stats.isDig = 1;
         settings.SetInt("isDig", 1);
         settings.Save();
         double next = price * PriceFactor;
-        if (stats.tutorStep == 2)
-        {
-            stats.tutorStep = 3;
-            settings.SetInt("tutorStep", 3);
-            tutorial.isTutor = false;
-        }
+        if (AdvanceTutorial(settings)) tutorial.isTutor = false;
         stats.anthillUpgradePrice = PriceText.Format(next);
         settings.SetString("anthillUpgradePrice", stats.anthillUpgradePrice);
         settings.SetInt("anthillLvl", stats.anthillLvl);

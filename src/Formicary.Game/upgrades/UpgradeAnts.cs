@@ -1,7 +1,4 @@
-using Formicary.Game.Economy;
 using Formicary.Game.State;
-using Formicary.Game.Tutorial;
-using Formicary.Platform.Services;
 
 namespace Formicary.Game.Upgrades;
 
@@ -27,17 +24,10 @@ public sealed class UpgradeAnts : UpgradeButtonBase
     public override void Upgrade()
     {
         stats_1 stats = stats_1.instance;
-        if (!TryReadPrice(stats.antUpgradePrice, out double price)) return;
-        vibro.Inpact(HapticPattern.LightImpact);
-        clickSound.PlayClickSound();
-        AddVAlue.instance!.SetRegress((float)price, 0.3f);
+        if (!TryCharge(stats.antUpgradePrice, out double price)) return;
         stats.antLvl++;
         var settings = Scene.Services.Settings;
-        if (stats.tutorStep == 1)
-        {
-            stats.tutorStep = 2;
-            settings.SetInt("tutorStep", 2);
-        }
+        AdvanceTutorial(settings);
         double next = price * PriceFactor;
         stats.antSpeed += 0.025f;
         stats.antDigSpeed -= 0.05f;

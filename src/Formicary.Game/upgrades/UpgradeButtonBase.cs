@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Formicary.Game.Economy;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
 using Formicary.Platform.UI;
 
 namespace Formicary.Game.Upgrades;
@@ -93,8 +96,27 @@ public abstract class UpgradeButtonBase : Component
     /// <summary>The purchase.</summary>
     public abstract void Upgrade();
 
-    /// <summary>Parses a stored price; false for a text the game would never have written.</summary>
-    protected static bool TryReadPrice(string price, out double value) => PriceText.TryParse(price, out value);
+    /// <summary>
+    /// The start of every purchase: the haptic tick, the click, and the balance lowered by the price.
+    /// False, with nothing charged, for a price text the game would never have written.
+    /// </summary>
+    protected static bool TryCharge(string priceText, out double price)
+    {
+        if (!PriceText.TryParse(priceText, out price)) return false;
+        vibro.Inpact(HapticPattern.LightImpact);
+        clickSound.PlayClickSound();
+        AddVAlue.instance!.SetRegress((float)price, 0.3f);
+        return true;
+    }
+
+    /// <summary>Moves the tutorial past this button's step when it stands there; true when it did.</summary>
+    protected bool AdvanceTutorial(SavedSettings settings)
+    {
+        if (stats_1.instance.tutorStep != TutorialStep) return false;
+        stats_1.instance.tutorStep = TutorialStep + 1;
+        settings.SetInt("tutorStep", TutorialStep + 1);
+        return true;
+    }
 
     private void SetLevelLabel(int lvl)
     {

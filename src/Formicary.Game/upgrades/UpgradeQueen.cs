@@ -1,7 +1,4 @@
-using Formicary.Game.Economy;
 using Formicary.Game.State;
-using Formicary.Game.Tutorial;
-using Formicary.Platform.Services;
 
 namespace Formicary.Game.Upgrades;
 
@@ -27,17 +24,10 @@ public sealed class UpgradeQueen : UpgradeButtonBase
     public override void Upgrade()
     {
         stats_1 stats = stats_1.instance;
-        if (!TryReadPrice(stats.queenPrice, out double price)) return;
-        vibro.Inpact(HapticPattern.LightImpact);
-        clickSound.PlayClickSound();
-        AddVAlue.instance!.SetRegress((float)price, 0.3f);
+        if (!TryCharge(stats.queenPrice, out double price)) return;
         stats.queenLvl++;
         var settings = Scene.Services.Settings;
-        if (stats.tutorStep == 0)
-        {
-            stats.tutorStep = 1;
-            settings.SetInt("tutorStep", 1);
-        }
+        AdvanceTutorial(settings);
         double next = price * PriceFactor;
         stats.eggOpenTime -= 0.5f;
         stats.queenEggSpawnSpeed -= 0.5f;
