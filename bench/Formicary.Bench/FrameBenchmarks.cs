@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
-using Formicary.Platform.Storage;
 using Formicary.Platform.Timing;
 
 namespace Formicary.Bench;
@@ -25,17 +24,7 @@ public class FrameBenchmarks
     public void Setup()
     {
         var time = new GameTime();
-        var services = new HostServices
-        {
-            Input = new InputState(),
-            Random = new SeededRandom(1),
-            WallClock = new ManualWallClock(new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Local)),
-            Log = new MemoryLog(),
-            Settings = SavedSettings.InMemory(),
-            Application = new ApplicationState(),
-            Haptics = new VisualHaptics(time),
-            Analytics = new LocalAnalytics(),
-        };
+        var services = BenchServices.Create(time, new InputState());
         var scene = new GameScene(services, time);
         var owners = new Waiter[Routines];
         scene.Load(s =>

@@ -3,7 +3,6 @@ using Formicary.Game.Platform;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
-using Formicary.Platform.Storage;
 using Formicary.Platform.Timing;
 
 namespace Formicary.Bench;
@@ -48,17 +47,7 @@ public class GameFrameBenchmarks
     {
         var time = new GameTime();
         _input = new InputState();
-        var services = new HostServices
-        {
-            Input = _input,
-            Random = new SeededRandom(1),
-            WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
-            Log = new MemoryLog(),
-            Settings = SavedSettings.InMemory(),
-            Application = new ApplicationState(),
-            Haptics = new VisualHaptics(time),
-            Analytics = new LocalAnalytics(),
-        };
+        var services = BenchServices.Create(time, _input);
         _loop = new GameLoop(FormicaryGame.Start(services, time), new FixedStepClock(1f / 30f));
         for (int i = 0; i < WarmUpFrames; i++) Frame();
     }
