@@ -1,4 +1,5 @@
 using System.Globalization;
+using Formicary.Game.Ants;
 using Formicary.Game.Raids;
 using Formicary.Game.State;
 using Formicary.Game.Upgrades;
@@ -50,6 +51,9 @@ public sealed class Room : Component
 
     /// <summary>The stored key of room <paramref name="roomNum"/>'s count of taken blocks.</summary>
     public static string DigKey(int roomNum) => "digedObj" + roomNum.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Raises <see cref="newRoom"/>; nothing happens without a subscriber.</summary>
+    internal static void RaiseNewRoom() => newRoom?.Invoke();
 
     /// <summary>Clears the room event, as at program start.</summary>
     internal static void ResetStatics() => newRoom = null;
@@ -119,7 +123,7 @@ public sealed class Room : Component
         stats_1 stats = stats_1.instance;
         stats.maxEggs++;
         stats.antsMaxValue += 4;
-        Scene.Find("AntsController")?.GetComponent<IAntsCounter>()?.SetAntsValue(stats.ants);
+        antsController.instance?.SetAntsValue(stats.ants);
         if (roomsController is not null) roomsController.roomAvailable++;
         stats.enemyWave++;
         var settings = Scene.Services.Settings;
@@ -130,7 +134,7 @@ public sealed class Room : Component
         roomsController?.rooms_list.Add(this);
         enemySpawn.instance?.StartAttack(stats.enemyWave);
         stats.isAttack = true;
-        newRoom?.Invoke();
+        RaiseNewRoom();
         stats.isDig = 0;
         settings.SetInt("isDig", 0);
         settings.Save();

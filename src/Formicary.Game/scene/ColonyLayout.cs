@@ -154,10 +154,8 @@ internal static class ColonyLayout
             Stock: new(7.25f, -12.19f, 0f)),
     ];
 
-    // The still life: an ant, an egg and a strawberry on room 0's floor, and a raider on its way down the mouth.
-    public static readonly Vector3 StillLifeAnt = OnRoom0Floor(0.45f, WalkClearance);
+    // The still life: an egg on room 0's floor and a raider on its way down the mouth.
     public static readonly Vector3 StillLifeEgg = OnRoom0Floor(-0.5f, 0.1f);
-    public static readonly Vector3 StillLifeStrawberry = OnRoom0Floor(1.2f, 0.15f);
     public static readonly Vector3 StillLifeEnemy = new(0f, -0.75f, 0f);
 
     /// <summary>Every tunnel: the shaft up to the ground, then the passages between the rooms.</summary>

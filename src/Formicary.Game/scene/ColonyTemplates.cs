@@ -1,5 +1,6 @@
 using System.Numerics;
 using Formicary.Game.Anthill;
+using Formicary.Game.Ants;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Physics;
@@ -62,14 +63,14 @@ internal static class ColonyTemplates
         parts.DeliveryTextTemplate = new Template("deliveryText", root => WorldText(root, "+1", ColonyPalette.Gain, 0.5f));
         parts.TheftTextTemplate = new Template("theftText", root => WorldText(root, "-0", ColonyPalette.Loss, 0.6f));
         parts.TapTextTemplate = new Template("tapProfitText", BuildTapText);
-        parts.AntTemplate = new Template("ant", root => BuildAnt(root, ant));
+        parts.AntTemplate = new Template("ant", root => BuildAnt(root, ant, parts));
         parts.EggTemplate = new Template("egg", BuildEgg);
         parts.EnemyTemplate = new Template("enemy", root => BuildEnemy(root, enemy));
     }
 
     // The worker ant. Its behaviour takes: food, trail, the strawberry and delivery-text templates,
     // the text point "profitTextPoint" and the room canvas.
-    private static void BuildAnt(SceneObject root, AnimatorController controller)
+    private static void BuildAnt(SceneObject root, AnimatorController controller, ColonyParts parts)
     {
         root.Tag = "ant";
         root.Layer = 0;
@@ -77,12 +78,21 @@ internal static class ColonyTemplates
         root.AddComponent<SphereCollider>().Radius = AntRadius;
         root.AddComponent<Animator>().Controller = controller;
 
-        SceneKit.Figure(root, "food", ModelKind.CarriedFood, CarriedFoodPosition, CarriedFoodSize)
-            .SetActive(false);
-        SceneKit.Figure(root, "trail", ModelKind.Trail, new Vector3(0f, 0.01f, -0.8f), new Vector3(0.16f, 0.02f, 1f))
-            .SetActive(false);
+        SceneObject food = SceneKit.Figure(root, "food", ModelKind.CarriedFood, CarriedFoodPosition, CarriedFoodSize);
+        food.SetActive(false);
+        SceneObject trail = SceneKit.Figure(root, "trail", ModelKind.Trail, new Vector3(0f, 0.01f, -0.8f), new Vector3(0.16f, 0.02f, 1f));
+        trail.SetActive(false);
         // Above the ant's back: towards the viewer on the slice, so the text shows in front of the earth.
-        root.AddChild("profitTextPoint").Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        SceneObject textPoint = root.AddChild("profitTextPoint");
+        textPoint.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+
+        ant worker = root.AddComponent<ant>();
+        worker.food = food;
+        worker.trail = trail;
+        worker.strawberry = parts.StrawberryTemplate;
+        worker.profitText = parts.DeliveryTextTemplate;
+        worker.createPos = textPoint.Transform;
+        worker.canvas = parts.RoomCanvas;
     }
 
     // The egg. Its behaviour takes the ant template and the egg's falling speed.

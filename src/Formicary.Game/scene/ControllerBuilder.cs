@@ -1,4 +1,5 @@
 using System.Numerics;
+using Formicary.Game.Ants;
 using Formicary.Game.Economy;
 using Formicary.Game.Raids;
 using Formicary.Game.Tutorial;
@@ -55,6 +56,12 @@ internal static class ControllerBuilder
 
         parts.AdsController = scene.CreateObject("AdsController");
         parts.AntsController = scene.CreateObject("AntsController");
+        antsController population = parts.AntsController.AddComponent<antsController>();
+        population.antsValueBar = parts.AntsValueBar;
+        population.antsText = parts.AntsText;
+        population.anthill = parts.AntHill.Transform;
+        population.ant = parts.AntTemplate;
+        population.roomsController = parts.Registry;
         parts.EggController = scene.CreateObject("eggController");
 
         SceneObject queen = scene.CreateObject("queen");

@@ -1,4 +1,6 @@
 using Formicary.Game.Anthill;
+using Formicary.Game.Ants;
+using Formicary.Game.Bonuses;
 using Formicary.Game.Economy;
 using Formicary.Game.Raids;
 using Formicary.Game.Tutorial;
@@ -26,6 +28,10 @@ public static class GameStatics
         Room.ResetStatics();
         enemySpawn.ResetStatics();
         UpgradeAntHill.ResetStatics();
+
+        // Ants and bonuses.
+        antsController.ResetStatics();
+        speedBonus.ResetStatics();
 
         // Tutorial and feedback.
         tutorial.ResetStatics();

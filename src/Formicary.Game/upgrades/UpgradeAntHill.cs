@@ -46,6 +46,9 @@ public sealed class UpgradeAntHill : UpgradeButtonBase
         settings.SetString("anthillUpgradePrice", stats.anthillUpgradePrice);
         settings.SetInt("anthillLvl", stats.anthillLvl);
         settings.Save();
-        checkRooms?.Invoke();
+        RaiseCheckRooms();
     }
+
+    /// <summary>Raises <see cref="checkRooms"/>; nothing happens without a subscriber.</summary>
+    internal static void RaiseCheckRooms() => checkRooms?.Invoke();
 }

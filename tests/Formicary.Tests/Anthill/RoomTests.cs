@@ -1,7 +1,9 @@
 using Formicary.Game.Anthill;
+using Formicary.Game.Ants;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
+using Formicary.Platform.UI;
 using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Anthill;
@@ -154,12 +156,18 @@ public sealed class RoomTests : IDisposable
         _game.Settings.SetInt("anthillLvl", 2);
         _game.Settings.SetInt("ants", 3);
         Colony colony = Colony.Load(_game, blocks: [1, 2, 10, 10, 10]);
-        var counter = _game.Scene.CreateObject("AntsController").AddComponent<AntsCounterProbe>();
+        SceneObject counter = _game.Scene.CreateObject("AntsController");
+        var population = counter.AddComponent<antsController>();
+        population.antsText = counter.AddComponent<Label>();
+        population.antsValueBar = counter.AddComponent<Image>();
+        _game.StepFrames(1);
+        Assert.Equal("3/4", population.antsText.Text);
 
         Colony.TakeBlock(colony.Rooms[1]);
         _game.StepFrames(2);
 
-        Assert.Equal(new[] { (3d, 8) }, counter.Calls);
+        Assert.Equal("3/8", population.antsText.Text);
+        Assert.Equal(3f / 8f, population.antsValueBar.FillAmount);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using Formicary.Game.Anthill;
+using Formicary.Game.Ants;
 using Formicary.Game.Economy;
 using Formicary.Game.Raids;
 using Formicary.Game.State;
 using Formicary.Game.Upgrades;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Storage;
 using Formicary.Platform.UI;
 using Formicary.Tests.Support;
 
@@ -49,6 +51,20 @@ internal sealed class ColonyRun : IDisposable
 
     /// <summary>A fresh game on a file store in a fresh temporary folder.</summary>
     public static ColonyRun Fresh(int seed = 1) => new(TestGame.WithFileStore(seed: seed));
+
+    /// <summary>A game on a fresh file store that <paramref name="saved"/> fills first, as an earlier run would have.</summary>
+    public static ColonyRun With(Action<SavedSettings> saved, int seed = 1)
+    {
+        TestGame game = TestGame.WithFileStore(seed: seed);
+        saved(game.Settings);
+        return new ColonyRun(game);
+    }
+
+    /// <summary>The ant population.</summary>
+    public antsController Population => antsController.instance!;
+
+    /// <summary>The ants alive now.</summary>
+    public IEnumerable<ant> LiveAnts => Population.ants.Where(a => a.Exists());
 
     /// <summary>A game on the store that earlier runs left in <paramref name="dataFolder"/>.</summary>
     public static ColonyRun On(string dataFolder, int seed = 1) => new(TestGame.WithFileStore(dataFolder, seed));

@@ -13,7 +13,8 @@ public sealed class ColonyPathTests : IDisposable
     private const int LookOutMask = 9;
     private const float LookOutLength = 0.2f;
 
-    private readonly LoadedColony _colony = new();
+    // No ants: a creature in front of a look-out is not a floor.
+    private readonly LoadedColony _colony = new(saved => saved.SetInt("ants", 0));
 
     public void Dispose() => _colony.Dispose();
 

@@ -156,6 +156,7 @@ public sealed class ColonySceneLookupTests : IDisposable
         int floors = 0;
         foreach (Collider collider in _colony.Scene.Physics.Colliders)
         {
+            if (collider.SceneObject.CompareTag("ant")) continue;
             Assert.Equal("antHill", collider.SceneObject.Name);
             Assert.Contains(collider.SceneObject.Layer, new[] { 0, 3 });
             floors++;
@@ -170,9 +171,9 @@ public sealed class ColonySceneLookupTests : IDisposable
         SceneObject group = _colony.Scene.Find("stillLife")!;
         var figures = new List<Model>();
         group.GetComponentsInChildren(figures);
-        Assert.Contains(figures, m => m.Kind == ModelKind.Ant);
+        Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Ant);
+        Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Strawberry);
         Assert.Contains(figures, m => m.Kind == ModelKind.Egg);
-        Assert.Contains(figures, m => m.Kind == ModelKind.Strawberry);
         Assert.Contains(figures, m => m.Kind == ModelKind.Enemy);
         foreach (Model figure in figures)
         {

@@ -5,7 +5,7 @@ internal sealed class EventHandlerProbe(string name, List<string> calls)
 {
     public Action? DuringCall { get; set; }
 
-    public void NewRoom()
+    public void Handle()
     {
         calls.Add(name);
         DuringCall?.Invoke();

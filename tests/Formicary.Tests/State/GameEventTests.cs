@@ -1,75 +1,85 @@
+using Formicary.Game.State;
+
 namespace Formicary.Tests.State;
 
 public sealed class GameEventTests : IDisposable
 {
     private readonly List<string> _calls = [];
 
-    public GameEventTests() => RoomEventHost.Clear();
+    public GameEventTests() => GameStatics.ResetForNewRun();
 
-    public void Dispose() => RoomEventHost.Clear();
+    public void Dispose() => GameStatics.ResetForNewRun();
 
-    [Fact]
-    public void Raising_without_subscribers_does_nothing()
+    [Theory]
+    [MemberData(nameof(GameEvent.Names), MemberType = typeof(GameEvent))]
+    public void Raising_without_subscribers_does_nothing(string eventName)
     {
-        var queen = new EventHandlerProbe("queen", _calls);
-        RoomEventHost.newRoom += queen.NewRoom;
-        RoomEventHost.newRoom -= queen.NewRoom;
+        GameEvent game = GameEvent.Named(eventName);
+        var handler = new EventHandlerProbe("handler", _calls);
+        game.Subscribe(handler);
+        game.Unsubscribe(handler);
 
-        RoomEventHost.Raise();
+        game.Raise();
 
         Assert.Empty(_calls);
     }
 
-    [Fact]
-    public void Unsubscribing_a_handler_that_never_subscribed_leaves_the_list_as_it_was()
+    [Theory]
+    [MemberData(nameof(GameEvent.Names), MemberType = typeof(GameEvent))]
+    public void Unsubscribing_a_handler_that_never_subscribed_leaves_the_list_as_it_was(string eventName)
     {
+        GameEvent game = GameEvent.Named(eventName);
         var a = new EventHandlerProbe("a", _calls);
         var b = new EventHandlerProbe("b", _calls);
         var other = new EventHandlerProbe("a", _calls);
-        RoomEventHost.newRoom += a.NewRoom;
-        RoomEventHost.newRoom += b.NewRoom;
+        game.Subscribe(a);
+        game.Subscribe(b);
 
-        RoomEventHost.newRoom -= other.NewRoom;
-        RoomEventHost.Raise();
+        game.Unsubscribe(other);
+        game.Raise();
 
         Assert.Equal(["a", "b"], _calls);
     }
 
-    [Fact]
-    public void Unsubscribing_removes_the_last_of_several_equal_handlers()
+    [Theory]
+    [MemberData(nameof(GameEvent.Names), MemberType = typeof(GameEvent))]
+    public void Unsubscribing_removes_the_last_of_several_equal_handlers(string eventName)
     {
+        GameEvent game = GameEvent.Named(eventName);
         var a = new EventHandlerProbe("a", _calls);
         var b = new EventHandlerProbe("b", _calls);
-        RoomEventHost.newRoom += a.NewRoom;
-        RoomEventHost.newRoom += b.NewRoom;
-        RoomEventHost.newRoom += a.NewRoom;
+        game.Subscribe(a);
+        game.Subscribe(b);
+        game.Subscribe(a);
 
-        RoomEventHost.newRoom -= a.NewRoom;
-        RoomEventHost.Raise();
+        game.Unsubscribe(a);
+        game.Raise();
 
         Assert.Equal(["a", "b"], _calls);
     }
 
-    [Fact]
-    public void Changes_made_during_a_raise_count_from_the_next_raise_on()
+    [Theory]
+    [MemberData(nameof(GameEvent.Names), MemberType = typeof(GameEvent))]
+    public void Changes_made_during_a_raise_count_from_the_next_raise_on(string eventName)
     {
+        GameEvent game = GameEvent.Named(eventName);
         var leaving = new EventHandlerProbe("leaving", _calls);
         var staying = new EventHandlerProbe("staying", _calls);
         var late = new EventHandlerProbe("late", _calls);
         leaving.DuringCall = () =>
         {
-            RoomEventHost.newRoom -= leaving.NewRoom;
-            RoomEventHost.newRoom -= staying.NewRoom;
-            RoomEventHost.newRoom += late.NewRoom;
+            game.Unsubscribe(leaving);
+            game.Unsubscribe(staying);
+            game.Subscribe(late);
         };
-        RoomEventHost.newRoom += leaving.NewRoom;
-        RoomEventHost.newRoom += staying.NewRoom;
+        game.Subscribe(leaving);
+        game.Subscribe(staying);
 
-        RoomEventHost.Raise();
+        game.Raise();
         Assert.Equal(["leaving", "staying"], _calls);
 
         _calls.Clear();
-        RoomEventHost.Raise();
+        game.Raise();
         Assert.Equal(["late"], _calls);
     }
 }

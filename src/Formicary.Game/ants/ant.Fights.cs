@@ -1,0 +1,34 @@
+using Formicary.Platform.Scene;
+
+namespace Formicary.Game.Ants;
+
+// The ant's side of a fight with a raider: its blows, the blows it takes and its death.
+public sealed partial class ant
+{
+    /// <summary>Takes a blow; at no health left the death animation starts.</summary>
+    public void GetDamage(int damage)
+    {
+        health -= damage;
+        if (health <= 0) SetFlag("isDeath", true);
+    }
+
+    /// <summary>A blow of the attack animation: it lands on the raider while it lives, else the fight is over.</summary>
+    public void StrikeDamage()
+    {
+        if (enemy.Exists() && enemy.health > 0)
+        {
+            enemy.GetDamage(damage);
+            return;
+        }
+        enemy = null;
+        isAttack = false;
+        SetFlag("isAttack", false);
+    }
+
+    /// <summary>The end of the death animation: the colony counts one ant less and the ant goes.</summary>
+    public void Death()
+    {
+        antsController.instance?.SetRegress(1, 0.3f);
+        Scene.Destroy(SceneObject);
+    }
+}

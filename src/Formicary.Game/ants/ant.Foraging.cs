@@ -1,0 +1,163 @@
+using System.Numerics;
+using Formicary.Game.Anthill;
+using Formicary.Game.Economy;
+using Formicary.Game.Raids;
+using Formicary.Game.State;
+using Formicary.Game.Tutorial;
+using Formicary.Platform.Physics;
+using Formicary.Platform.Routines;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
+
+namespace Formicary.Game.Ants;
+
+// The ant's foraging: out to the food on the surface, looking out for raiders while a raid runs,
+// and back with food into a random open room.
+public sealed partial class ant
+{
+    // Layers 0 and 3: the ground and the anthill, where the creatures' colliders are.
+    private const int LookOutMask = 9;
+    private const float LookOutDistance = 0.2f;
+
+    /// <summary>Named waypoint where the outward walk comes out onto the surface.</summary>
+    public const string SurfacePoint = "toFood_3";
+
+    /// <summary>Named waypoint where the inward walk goes below the surface.</summary>
+    public const string BelowSurfacePoint = "toFood_1";
+
+    /// <summary>Starts foraging from the room the ant stands in.</summary>
+    public void StartGather()
+    {
+        roomNum = currentRoom;
+        Transform[] path = currentRoom switch
+        {
+            0 => pointFromRoom_0,
+            1 => pointFromRoom_1,
+            2 => pointFromRoom_2,
+            3 => RegistryPath(static r => r.pointFromRoom_3),
+            _ => RegistryPath(static r => r.pointFromRoom_4),
+        };
+        StartRoutine(Gather(path));
+    }
+
+    // The outward walk: a pause, the walk with the look-out, and a pause at the food.
+    private IEnumerator<Wait> Gather(Transform[] movePoints)
+    {
+        Vector3 up = WaypointWalk.Back;
+        yield return Wait.Seconds(Random.Range(0.5f, 1.4f));
+        SetFlag("isMove", true);
+        while (step < movePoints.Length)
+        {
+            Transform point = movePoints[step];
+            Vector3 target = point.Position;
+            if (WaypointWalk.Arrived(Transform, target))
+            {
+                step++;
+                yield return Wait.NextFrame;
+                continue;
+            }
+            if (point.SceneObject.Name == SurfacePoint) up = WaypointWalk.Up;
+            if (stats_1.instance.isAttack) LookOut();
+            WaypointWalk.StepTowards(Transform, target, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
+            yield return Wait.NextFrame;
+        }
+        step = 0;
+        roomNum = ChooseRoom();
+        SetFlag("isMove", false);
+        yield return Wait.Seconds(Random.Range(1f, 3f));
+        MoveBack();
+    }
+
+    // A short ray ahead: a raider there starts or keeps a fight, open way ends one, anything else changes nothing.
+    private void LookOut()
+    {
+        if (!Scene.Physics.Raycast(Transform.Position, Transform.Forward, LookOutDistance, LookOutMask, out RaycastHit hit))
+        {
+            isAttack = false;
+            SetFlag("isAttack", false);
+            return;
+        }
+        SceneObject seen = hit.SceneObject;
+        if (!seen.CompareTag("enemy")) return;
+        if (!enemy.Exists()) enemy = seen.GetComponent<enemy>();
+        isAttack = true;
+        SetFlag("isAttack", true);
+    }
+
+    /// <summary>Draws the delivery room among the open rooms, sets <see cref="room"/> and returns its index.</summary>
+    public int ChooseRoom()
+    {
+        List<Room> open = roomsController?.rooms_list ?? [];
+        int i = Random.Range(0, open.Count);
+        room = open.Count > 0 ? open[i] : null;
+        return i;
+    }
+
+    /// <summary>Starts the walk with food into room <see cref="roomNum"/>.</summary>
+    public void MoveBack()
+    {
+        Transform[] path = roomNum switch
+        {
+            0 => pointToRoom_0,
+            1 => pointToRoom_1,
+            2 => pointToRoom_2,
+            3 => RegistryPath(static r => r.pointToRoom_3),
+            _ => RegistryPath(static r => r.pointToRoom_4),
+        };
+        StartRoutine(MoveToRoomWithFood(path));
+    }
+
+    /// <summary>Carries food along <paramref name="points"/> into the room and delivers it.</summary>
+    public IEnumerator<Wait> MoveToRoomWithFood(Transform[] points)
+    {
+        Vector3 up = WaypointWalk.Up;
+        food?.SetActive(true);
+        SetFlag("isCargo", true);
+        while (step < points.Length)
+        {
+            Transform point = points[step];
+            Vector3 target = point.Position;
+            if (WaypointWalk.Arrived(Transform, target))
+            {
+                step++;
+                yield return Wait.NextFrame;
+                continue;
+            }
+            if (point.SceneObject.Name == BelowSurfacePoint) up = WaypointWalk.Back;
+            WaypointWalk.StepTowards(Transform, target, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
+            yield return Wait.NextFrame;
+        }
+        Deliver();
+    }
+
+    /// <summary>Shows and remembers the delivery room's food store on the first delivery into it.</summary>
+    public void CheckStock()
+    {
+        var settings = Scene.Services.Settings;
+        string key = Room.StoreKey(roomNum);
+        if (settings.GetInt(key, 0) != 0) return;
+        settings.SetInt(key, 1);
+        settings.Save();
+        room?.SetOnStock();
+    }
+
+    private void Deliver()
+    {
+        SetFlag("isCargo", false);
+        AddVAlue.instance?.SetProgress(1f, 0.3f);
+        if (profitText is not null && createPos.Exists())
+        {
+            Scene.Instantiate(profitText, createPos.Position, Quaternion.Identity, canvas.Exists() ? canvas.Transform : null);
+        }
+        vibro.Inpact(HapticPattern.LightImpact);
+        if (food.Exists())
+        {
+            food.SetActive(false);
+            if (strawberry is not null) Scene.Instantiate(strawberry, food.Transform.Position, food.Transform.Rotation);
+        }
+        CheckStock();
+        step = 0;
+        currentRoom = roomNum;
+        CheckRooms();
+    }
+}

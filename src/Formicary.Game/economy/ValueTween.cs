@@ -1,0 +1,27 @@
+using Formicary.Platform.Routines;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Timing;
+
+namespace Formicary.Game.Economy;
+
+/// <summary>
+/// The counters' timed tween: each frame it shows the 32-bit lerp from the start to the end value at
+/// the share of the duration gone by, and once the duration has passed it shows the exact end value.
+/// </summary>
+public static class ValueTween
+{
+    /// <summary>The tween as a routine body; <paramref name="time"/> gives each frame's length.</summary>
+    public static IEnumerator<Wait> Run(GameTime time, float duration, double startValue, double endValue, Action<double> action)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        ArgumentNullException.ThrowIfNull(action);
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            action(VectorMath.Lerp((float)startValue, (float)endValue, elapsed / duration));
+            elapsed += time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+        action(endValue);
+    }
+}
