@@ -31,19 +31,9 @@ public sealed class AntForagingTests : IDisposable
             saved.SetInt("tutorStep", 3);
         });
         stats_1.instance.speedCoof = speedCoof;
-        int deliveries = 0;
-        var carrying = new Dictionary<ant, bool>();
-
-        for (int frame = 0; frame < 30 * 180; frame++)
-        {
-            run.Game.Step();
-            foreach (ant worker in run.LiveAnts)
-            {
-                bool now = worker.food!.ActiveSelf;
-                if (carrying.TryGetValue(worker, out bool before) && before && !now) deliveries++;
-                carrying[worker] = now;
-            }
-        }
+        var watch = new DeliveryWatch(run);
+        watch.StepFrames(30 * 180);
+        int deliveries = watch.Deliveries;
 
         Assert.True(deliveries >= ants, $"{deliveries} deliveries");
         Assert.Equal((120 + deliveries).ToString(CultureInfo.InvariantCulture), stats_1.instance.food);
@@ -55,26 +45,16 @@ public sealed class AntForagingTests : IDisposable
     {
         using var run = ColonyRun.With(saved => saved.SetInt("ants", 2));
         Vector3 home = run.Registry.pointToRoom_0[^1].Position;
-        int deliveries = 0;
-        var carrying = new Dictionary<ant, bool>();
+        var watch = new DeliveryWatch(run);
 
-        for (int frame = 0; frame < 30 * 120; frame++)
+        watch.StepFrames(30 * 120, worker =>
         {
-            run.Game.Step();
-            foreach (ant worker in run.LiveAnts)
-            {
-                bool now = worker.food!.ActiveSelf;
-                if (carrying.TryGetValue(worker, out bool before) && before && !now)
-                {
-                    deliveries++;
-                    Assert.Equal(home, worker.Transform.Position);
-                    Assert.Equal(0, worker.currentRoom);
-                    Assert.Equal(0, worker.roomNum);
-                }
-                carrying[worker] = now;
-            }
-        }
-        Assert.True(deliveries >= 2, $"{deliveries} deliveries");
+            Assert.Equal(home, worker.Transform.Position);
+            Assert.Equal(0, worker.currentRoom);
+            Assert.Equal(0, worker.roomNum);
+        });
+
+        Assert.True(watch.Deliveries >= 2, $"{watch.Deliveries} deliveries");
     }
 
     [Fact]

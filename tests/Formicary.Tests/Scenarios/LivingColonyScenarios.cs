@@ -1,6 +1,5 @@
 using System.Globalization;
 using Formicary.Game.Anthill;
-using Formicary.Game.Ants;
 using Formicary.Game.State;
 using Formicary.Tests.Support;
 
@@ -25,24 +24,14 @@ public sealed class LivingColonyScenarios : IDisposable
         Room room1 = run.Registry.rooms[1];
         int completions = 0;
         bool raidSeen = false;
-        int deliveries = 0;
-        var carrying = new Dictionary<ant, bool>();
+        Room.newRoom += () => completions++;
+        var watch = new DeliveryWatch(run);
         float balance = Balance();
 
         for (int frame = 0; frame < 30 * 600; frame++)
         {
-            run.Game.Step();
+            int deliveredNow = watch.Step();
             raidSeen |= stats_1.instance.isAttack;
-            if (run.Registry.rooms_list.Contains(room1) && completions == 0) completions = 1;
-
-            int deliveredNow = 0;
-            foreach (ant worker in run.LiveAnts)
-            {
-                bool now = worker.food!.ActiveSelf;
-                if (carrying.TryGetValue(worker, out bool before) && before && !now) deliveredNow++;
-                carrying[worker] = now;
-            }
-            deliveries += deliveredNow;
             float next = Balance();
             // Raiders may take food; every gain is exactly the deliveries of that frame.
             if (next > balance) Assert.Equal(deliveredNow, next - balance);
@@ -59,7 +48,7 @@ public sealed class LivingColonyScenarios : IDisposable
         Assert.Equal(0, run.Game.Settings.GetInt("isDig", -1));
         Assert.True(raidSeen);
         Assert.Contains("1 LIST", run.Game.LogLines);
-        Assert.True(deliveries >= 20, $"{deliveries} deliveries");
+        Assert.True(watch.Deliveries >= 20, $"{watch.Deliveries} deliveries");
         Assert.All(run.Registry.rooms, r => Assert.False(r.isCanDig));
     }
 
@@ -72,19 +61,9 @@ public sealed class LivingColonyScenarios : IDisposable
             saved.SetInt("ants", 3);
         });
         float start = Balance();
-        int trips = 0;
-        var carrying = new Dictionary<ant, bool>();
-
-        for (int frame = 0; frame < 30 * 600; frame++)
-        {
-            run.Game.Step();
-            foreach (ant worker in run.LiveAnts)
-            {
-                bool now = worker.food!.ActiveSelf;
-                if (carrying.TryGetValue(worker, out bool before) && before && !now) trips++;
-                carrying[worker] = now;
-            }
-        }
+        var watch = new DeliveryWatch(run);
+        watch.StepFrames(30 * 600);
+        int trips = watch.Deliveries;
 
         Assert.Equal(start + trips, Balance());
         // Room 0's round trip to the meadow and back, with its pauses, takes some seconds, never a minute.
