@@ -49,7 +49,7 @@ public sealed partial class ant
     public void GetFreeObj()
     {
         count = 0;
-        if (room is null) return;
+        if (!room.Exists()) return;
         List<SceneObject> blocks = room.objToDig;
         if (blocks.Count < 2) return;
         for (int i = 0; i < blocks.Count; i++)

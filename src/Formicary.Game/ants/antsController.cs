@@ -70,6 +70,12 @@ public sealed class antsController : Component
     {
         int stored = stats_1.instance.ants;
         if (ants.Count >= stored) return;
+        if (createAntsPoint.Count == 0)
+        {
+            // Play always has room 0 open; a scene without any open room has nowhere to put the ants.
+            Log.Log("no open room: the colony's " + stored.ToString(CultureInfo.InvariantCulture) + " ants wait for one");
+            return;
+        }
         for (int i = 0; i < stored; i++) CreateAnt();
     }
 

@@ -4,7 +4,9 @@ using Formicary.Game.Ants;
 using Formicary.Game.State;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Scene;
+using Formicary.Game.Scene;
 using Formicary.Tests.Scenarios;
+using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Ants;
 
@@ -197,6 +199,47 @@ public sealed class AntWorkTests
 
         Assert.InRange(worker.step, 1, path.Length - 1);
         Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData("block")]
+    [InlineData("room")]
+    public void An_ant_whose_block_or_room_is_gone_chooses_its_work_again(string gone)
+    {
+        using var run = ColonyRun.With(saved =>
+        {
+            saved.SetInt("anthillLvl", 2);
+            saved.SetInt("isDig", 1);
+        });
+        ant worker = run.LiveAnts.Single();
+        run.Game.StepUntil(() => worker.digObj is not null, maxFrames: 30 * 60, "a block taken");
+        Room room = worker.room!;
+
+        if (gone == "block") run.Scene.Destroy(worker.digObj);
+        else
+        {
+            room.isCanDig = false;
+            run.Scene.Destroy(room.SceneObject);
+        }
+        run.Game.StepFrames(3);
+
+        if (gone == "block") Assert.NotNull(worker.digObj);
+        else Assert.Null(worker.digObj);
+        run.Game.StepSeconds(30);
+        Assert.DoesNotContain(run.Game.LogLines, line => line.StartsWith("error:", StringComparison.Ordinal));
+        Assert.True(worker.Exists());
+    }
+
+    [Fact]
+    public void Without_an_open_room_the_population_creates_no_ant_and_says_so_once()
+    {
+        using var game = new TestGame();
+        game.Settings.SetInt("ants", 3);
+        game.Load(scene => ColonyScene.Assemble(scene).Registry.rooms_list.Clear());
+        game.StepFrames(2);
+
+        Assert.Empty(antsController.instance!.ants);
+        Assert.Single(game.LogLines, line => line.StartsWith("no open room", StringComparison.Ordinal));
     }
 
     internal static Transform[] StraightLine(GameScene scene, Vector3 from, Vector3 to)
