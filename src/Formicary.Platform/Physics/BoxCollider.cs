@@ -5,16 +5,23 @@ namespace Formicary.Platform.Physics;
 /// <summary>A box, turned with its object's world rotation and stretched by its lossy scale.</summary>
 public sealed class BoxCollider : Collider
 {
+    private Vector3 _size = Vector3.One;
+
     /// <summary>Edge lengths in the object's local space.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     /// <inheritdoc />
     public override float? Intersect(Vector3 origin, Vector3 unitDirection, float maxDistance)
     {
-        Vector3 scale = Transform.LossyScale;
-        Quaternion rotation = Transform.Rotation;
-        Vector3 center = Transform.Position + Vector3.Transform(Center * scale, rotation);
-        Vector3 half = Vector3.Abs(Size * scale) * 0.5f;
+        Vector3 center = WorldBox(out Quaternion rotation, out Vector3 half);
 
         // Work in the box's own frame, where it is axis-aligned; rotation keeps distances, so t stays in world units.
         Quaternion inverse = Quaternion.Inverse(rotation);
@@ -30,6 +37,28 @@ public sealed class BoxCollider : Collider
         // A negative entry means the ray starts inside: its own box never stops it.
         if (near < 0f || near > maxDistance) return null;
         return near;
+    }
+
+    /// <inheritdoc />
+    internal override void GetPlaneBounds(out Vector2 min, out Vector2 max)
+    {
+        Vector3 center = WorldBox(out Quaternion rotation, out Vector3 half);
+        // The turned box's half extents along the world axes: each turned edge projected and added up.
+        Vector3 extent = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0f, 0f), rotation))
+            + Vector3.Abs(Vector3.Transform(new Vector3(0f, half.Y, 0f), rotation))
+            + Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, half.Z), rotation));
+        var middle = new Vector2(center.X, center.Y);
+        var reach = new Vector2(extent.X, extent.Y);
+        min = middle - reach;
+        max = middle + reach;
+    }
+
+    private Vector3 WorldBox(out Quaternion rotation, out Vector3 half)
+    {
+        Vector3 scale = Transform.LossyScale;
+        rotation = Transform.Rotation;
+        half = Vector3.Abs(Size * scale) * 0.5f;
+        return Transform.Position + Vector3.Transform(Center * scale, rotation);
     }
 
     private static bool Slab(float origin, float direction, float half, ref float near, ref float far)

@@ -6,11 +6,42 @@ namespace Formicary.Platform.Physics;
 /// <summary>A shape that ray casts can hit; its layer is its object's layer.</summary>
 public abstract class Collider : Component
 {
+    private Vector3 _center;
+
     /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Whether the collider is a trigger; ray casts see triggers too.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>Place in the world's list of colliders; -1 while the world does not hold it.</summary>
+    internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>When it joined the world; among hits at the same distance the earliest wins.</summary>
+    internal long Sequence { get; set; }
+
+    /// <summary>True while it waits to be re-binned because it or one of its parents moved.</summary>
+    internal bool Pending { get; set; }
+
+    /// <summary>The last ray cast that looked at it, so a collider in several cells is tested once per cast.</summary>
+    internal long QueryStamp { get; set; }
+
+    /// <summary>The cells it is filed under.</summary>
+    internal CellRange Cells { get; set; }
+
+    /// <summary>True when it is filed in grid cells; false when it is too big, too far out or not binned yet.</summary>
+    internal bool Binned { get; set; }
+
+    /// <summary>True when it is tested by every cast instead of being filed in cells.</summary>
+    internal bool Large { get; set; }
 
     /// <summary>
     /// Distance along the ray to its first crossing of the surface within <paramref name="maxDistance"/>, or null.
@@ -18,9 +49,32 @@ public abstract class Collider : Component
     /// </summary>
     public abstract float? Intersect(Vector3 origin, Vector3 unitDirection, float maxDistance);
 
-    /// <inheritdoc />
-    protected internal override void Awake() => Scene.Physics.Add(this);
+    /// <summary>
+    /// The extent of the shape in the world's x–y plane, as the broad phase files it. It must contain every
+    /// point at which <see cref="Intersect"/> can report a hit.
+    /// </summary>
+    internal abstract void GetPlaneBounds(out Vector2 min, out Vector2 max);
 
     /// <inheritdoc />
-    protected internal override void OnDestroy() => Scene.Physics.Remove(this);
+    protected internal override void Awake()
+    {
+        Scene.Physics.Add(this);
+        Transform.AddCollider(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        Transform.RemoveCollider(this);
+        Scene.Physics.Remove(this);
+    }
+
+    /// <summary>The object or one of its parents moved, turned or changed scale.</summary>
+    internal void PlacementChanged() => Scene.Physics.MarkMoved(this);
+
+    /// <summary>A size or the centre changed.</summary>
+    protected void ShapeChanged()
+    {
+        if (WorldIndex >= 0) Scene.Physics.MarkMoved(this);
+    }
 }

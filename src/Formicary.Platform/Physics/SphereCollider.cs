@@ -5,15 +5,23 @@ namespace Formicary.Platform.Physics;
 /// <summary>A sphere; its radius grows with the largest component of its object's lossy scale.</summary>
 public sealed class SphereCollider : Collider
 {
+    private float _radius = 0.5f;
+
     /// <summary>Radius in the object's local space.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     /// <inheritdoc />
     public override float? Intersect(Vector3 origin, Vector3 unitDirection, float maxDistance)
     {
-        Vector3 scale = Vector3.Abs(Transform.LossyScale);
-        float radius = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        Vector3 center = Transform.TransformPoint(Center);
+        Vector3 center = WorldSphere(out float radius);
 
         Vector3 m = origin - center;
         float c = Vector3.Dot(m, m) - radius * radius;
@@ -25,5 +33,22 @@ public sealed class SphereCollider : Collider
         float t = -b - MathF.Sqrt(discriminant);
         if (t < 0f) t = 0f;
         return t <= maxDistance ? t : null;
+    }
+
+    /// <inheritdoc />
+    internal override void GetPlaneBounds(out Vector2 min, out Vector2 max)
+    {
+        Vector3 center = WorldSphere(out float radius);
+        var reach = new Vector2(MathF.Abs(radius));
+        var middle = new Vector2(center.X, center.Y);
+        min = middle - reach;
+        max = middle + reach;
+    }
+
+    private Vector3 WorldSphere(out float radius)
+    {
+        Vector3 scale = Vector3.Abs(Transform.LossyScale);
+        radius = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return Transform.TransformPoint(Center);
     }
 }

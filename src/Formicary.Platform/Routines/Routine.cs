@@ -34,4 +34,10 @@ public sealed class Routine
     public bool IsFinished => Ended || Owner.IsDestroyed;
 
     internal bool Ended { get; set; }
+
+    // The owner's running routines form a list through these, in the order they were started, so that
+    // stopping or ending an object's routines touches only its own.
+    internal Routine? PreviousOfOwner { get; set; }
+
+    internal Routine? NextOfOwner { get; set; }
 }

@@ -41,6 +41,7 @@ public sealed class RoutineScheduler(GameTime time, ILog log)
         routine.Generation++;
         RunningCount++;
         _entries.Add(new Entry(routine, routine.Generation));
+        LinkToOwner(routine);
         Step(routine);
     }
 
@@ -52,29 +53,23 @@ public sealed class RoutineScheduler(GameTime time, ILog log)
         routine.Generation++;
         RunningCount--;
         _dirty = true;
+        UnlinkFromOwner(routine);
     }
 
-    /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
+    /// <summary>Stops every routine owned by <paramref name="owner"/>, in the order they were started; the others are not looked at.</summary>
     public void StopAll(SceneObject owner)
     {
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            Entry entry = _entries[i];
-            if (entry.IsLive && entry.Routine.Owner == owner) Stop(entry.Routine);
-        }
+        ArgumentNullException.ThrowIfNull(owner);
+        while (owner.FirstRoutine is Routine routine) Stop(routine);
     }
 
-    /// <summary>Ends every routine of a destroyed object for good.</summary>
+    /// <summary>Ends every routine of a destroyed object for good, including any its ending starts.</summary>
     internal void EndAll(SceneObject owner)
     {
-        for (int i = 0; i < _entries.Count; i++)
+        while (owner.FirstRoutine is Routine routine)
         {
-            Entry entry = _entries[i];
-            if (entry.IsLive && entry.Routine.Owner == owner)
-            {
-                Stop(entry.Routine);
-                Finish(entry.Routine);
-            }
+            Stop(routine);
+            Finish(routine);
         }
     }
 
@@ -153,6 +148,27 @@ public sealed class RoutineScheduler(GameTime time, ILog log)
         if (routine.Ended) return;
         routine.Ended = true;
         routine.Body.Dispose();
+    }
+
+    private static void LinkToOwner(Routine routine)
+    {
+        SceneObject owner = routine.Owner;
+        routine.PreviousOfOwner = owner.LastRoutine;
+        routine.NextOfOwner = null;
+        if (owner.LastRoutine is null) owner.FirstRoutine = routine;
+        else owner.LastRoutine.NextOfOwner = routine;
+        owner.LastRoutine = routine;
+    }
+
+    private static void UnlinkFromOwner(Routine routine)
+    {
+        SceneObject owner = routine.Owner;
+        if (routine.PreviousOfOwner is null) owner.FirstRoutine = routine.NextOfOwner;
+        else routine.PreviousOfOwner.NextOfOwner = routine.NextOfOwner;
+        if (routine.NextOfOwner is null) owner.LastRoutine = routine.PreviousOfOwner;
+        else routine.NextOfOwner.PreviousOfOwner = routine.PreviousOfOwner;
+        routine.PreviousOfOwner = null;
+        routine.NextOfOwner = null;
     }
 
     private void Compact()

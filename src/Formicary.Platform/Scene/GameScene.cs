@@ -20,7 +20,7 @@ public sealed class GameScene
     private readonly List<SceneObject> _built = [];
     private int _buildDepth;
     private long _nextOrder;
-    private bool _dirty;
+    private int _unswept;
 
     /// <summary>Creates an empty scene on the given services and clock.</summary>
     public GameScene(HostServices services, GameTime? time = null)
@@ -55,10 +55,14 @@ public sealed class GameScene
     /// <summary>Every audio source of the scene.</summary>
     public AudioSystem Audio { get; }
 
-    /// <summary>All objects in creation order, including ones destroyed this frame (check <see cref="SceneObject.IsDestroyed"/>).</summary>
+    /// <summary>
+    /// All objects in creation order, including destroyed ones not yet swept out (check <see cref="SceneObject.IsDestroyed"/>).
+    /// The sweep runs at the end of a frame once destroyed objects make up a quarter of the list, so a destroy
+    /// costs the same in a scene of any size.
+    /// </summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
-    /// <summary>Number of live components, for tools and benchmarks.</summary>
+    /// <summary>Number of components the frame walks, destroyed ones not yet swept out included; for tools and benchmarks.</summary>
     public int ComponentCount => _components.Count;
 
     /// <summary>Builds the scene: every object is created first, then all wake in scene order, then all start.</summary>
@@ -120,14 +124,16 @@ public sealed class GameScene
         return null;
     }
 
-    /// <summary>Destroys an object and its subtree at once: OnDisable, OnDestroy, routines ended, references read as empty.</summary>
+    /// <summary>
+    /// Destroys an object and its subtree at once: OnDisable, OnDestroy, routines ended, references read as empty.
+    /// It touches only the subtree's own components, routines and colliders.
+    /// </summary>
     public void Destroy(SceneObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;
         DisableTree(obj);
         DestroyTree(obj);
         obj.Transform.DetachForDestroy();
-        _dirty = true;
     }
 
     private void DisableTree(SceneObject obj)
@@ -155,6 +161,7 @@ public sealed class GameScene
         Routines.EndAll(obj);
         obj.IsDestroyed = true;
         obj.UpdateActiveInHierarchy();
+        _unswept++;
     }
 
     /// <summary>Step 2 of the frame: every component whose first frame this is starts, in creation order.</summary>
@@ -192,7 +199,7 @@ public sealed class GameScene
         Animation.Step(Time.DeltaTime);
         Audio.Step(Time.DeltaTime);
         Ui.Route(Services.Input);
-        if (_dirty) Compact();
+        if (_unswept > 0 && _unswept * 4 >= _objects.Count) Sweep();
     }
 
     /// <summary>Tells every awake component that the application was paused or resumed.</summary>
@@ -299,10 +306,10 @@ public sealed class GameScene
         }
     }
 
-    private void Compact()
+    private void Sweep()
     {
         _components.RemoveAll(static c => c.IsDestroyed);
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _dirty = false;
+        _unswept = 0;
     }
 }

@@ -1,3 +1,5 @@
+using Formicary.Platform.Routines;
+
 namespace Formicary.Platform.Scene;
 
 /// <summary>An object of the scene: a name, a tag, a layer, an active flag, a transform and components.</summary>
@@ -40,6 +42,12 @@ public sealed class SceneObject
 
     /// <summary>True once destroyed; references to it then read as empty.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The first of this object's running routines, in start order (see <see cref="Routines.RoutineScheduler"/>).</summary>
+    internal Routine? FirstRoutine { get; set; }
+
+    /// <summary>The last of this object's running routines.</summary>
+    internal Routine? LastRoutine { get; set; }
 
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;

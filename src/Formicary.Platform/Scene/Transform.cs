@@ -1,14 +1,34 @@
 using System.Numerics;
+using Formicary.Platform.Physics;
 
 namespace Formicary.Platform.Scene;
 
-/// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent. The world placement is cached:
+/// a change marks the transform and everything under it stale, and the next read recomputes it from the
+/// parent's (cached) placement, so reading costs nothing while nothing above has moved.
+/// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // A child that left leaves a null behind, swept out before anyone reads the children again: removing
+    // one of many siblings then costs the same whatever their number.
+    private readonly List<Transform?> _children = [];
+    private int _leftChildren;
+    private int _siblingIndex = -1;
+
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // The cached world placement; stale while _worldStale is set. Staleness always reaches the whole
+    // subtree, so a stale transform never has a fresh descendant and marking can stop at a stale one.
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _worldStale;
+
+    // The colliders on this object, told when the world placement changes so the broad phase can re-bin them.
+    private List<Collider>? _colliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -19,19 +39,54 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount
+    {
+        get
+        {
+            SweepChildren();
+            return _children.Count;
+        }
+    }
 
     /// <summary>The direct child at <paramref name="index"/>, in the order they were attached.</summary>
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+    {
+        SweepChildren();
+        return _children[index]!;
+    }
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkStale();
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
+    }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkStale();
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles { get => Rotations.ToEuler(_localRotation); set => LocalRotation = Rotations.Euler(value); }
@@ -39,14 +94,22 @@ public sealed class Transform
     /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            RefreshWorld();
+            return _position;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            RefreshWorld();
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -54,7 +117,14 @@ public sealed class Transform
     public Vector3 EulerAngles { get => Rotations.ToEuler(Rotation); set => Rotation = Rotations.Euler(value); }
 
     /// <summary>Scale in the world, ignoring any skew that rotated parents bring.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The object's forward axis (z) in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -66,13 +136,18 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>A point in this transform's space, in the world.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        RefreshWorld();
+        return _position + Vector3.Transform(local * _lossyScale, _rotation);
+    }
 
     /// <summary>A world point in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Vector3 scale = LossyScale;
-        Vector3 unrotated = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        RefreshWorld();
+        Vector3 scale = _lossyScale;
+        Vector3 unrotated = Vector3.Transform(world - _position, Quaternion.Inverse(_rotation));
         return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
     }
 
@@ -92,15 +167,16 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
+        MarkStale();
         if (keepWorld)
         {
             Position = position;
             Rotation = rotation;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
         SceneObject.ParentChanged();
     }
@@ -122,8 +198,10 @@ public sealed class Transform
     /// <summary>Finds a descendant by name, depth first; null when there is none.</summary>
     public Transform? Find(string name)
     {
-        foreach (Transform child in _children)
+        SweepChildren();
+        for (int i = 0; i < _children.Count; i++)
         {
+            Transform child = _children[i]!;
             if (child.SceneObject.Name == name) return child;
             Transform? deeper = child.Find(name);
             if (deeper is not null) return deeper;
@@ -133,7 +211,79 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+        MarkStale();
+    }
+
+    internal void AddCollider(Collider collider) => (_colliders ??= []).Add(collider);
+
+    internal void RemoveCollider(Collider collider) => _colliders?.Remove(collider);
+
+    /// <summary>Recomputes the world placement from the parent's when something above or here has changed.</summary>
+    private void RefreshWorld()
+    {
+        if (!_worldStale) return;
+        Transform? parent = Parent;
+        if (parent is null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            _position = parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
+            _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+        _worldStale = false;
+    }
+
+    /// <summary>Marks this transform and its subtree stale and tells their colliders; a stale subtree is left as it is.</summary>
+    private void MarkStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        if (_colliders is not null)
+        {
+            for (int i = 0; i < _colliders.Count; i++) _colliders[i].PlacementChanged();
+        }
+        for (int i = 0; i < _children.Count; i++) _children[i]?.MarkStale();
+    }
+
+    private void AddChild(Transform child)
+    {
+        child._siblingIndex = _children.Count;
+        _children.Add(child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        int index = child._siblingIndex;
+        child._siblingIndex = -1;
+        if (index == _children.Count - 1)
+        {
+            _children.RemoveAt(index);
+            return;
+        }
+        _children[index] = null;
+        _leftChildren++;
+    }
+
+    private void SweepChildren()
+    {
+        if (_leftChildren == 0) return;
+        int write = 0;
+        for (int read = 0; read < _children.Count; read++)
+        {
+            Transform? child = _children[read];
+            if (child is null) continue;
+            child._siblingIndex = write;
+            _children[write++] = child;
+        }
+        _children.RemoveRange(write, _children.Count - write);
+        _leftChildren = 0;
     }
 }

@@ -1,0 +1,30 @@
+using BenchmarkDotNet.Attributes;
+using Formicary.Platform.Scene;
+
+namespace Formicary.Bench;
+
+/// <summary>
+/// One frame of a crowded colony: every walker turns, steps and casts its look-out ray. The goal is a cost
+/// that grows in proportion to the walkers (not to walkers times colliders), 10,000 walkers within 4 ms, and
+/// no allocation per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class StressBenchmarks
+{
+    private GameLoop _loop = null!;
+
+    /// <summary>Walkers in the colony.</summary>
+    [Params(1_000, 10_000)]
+    public int Walkers { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _loop = StressColony.Build(Walkers, out _);
+        // Past the start-up frame, so every routine runs and every list has its working size.
+        for (int i = 0; i < 30; i++) _loop.Frame();
+    }
+
+    [Benchmark]
+    public void Frame() => _loop.Frame();
+}
