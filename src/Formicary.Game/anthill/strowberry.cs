@@ -1,5 +1,4 @@
 using System.Numerics;
-using Formicary.Platform.Physics;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
 
@@ -8,10 +7,6 @@ namespace Formicary.Game.Anthill;
 /// <summary>The strawberry an ant drops on delivery: it falls onto the anthill and vanishes.</summary>
 public sealed class strowberry : Component
 {
-    // Layers 0 and 3: the ground and the anthill.
-    private const int GroundMask = 9;
-    private const float ProbeLength = 0.1f;
-
     /// <summary>The anthill, found by name at start; the strawberry's parent.</summary>
     public Transform? anthill;
 
@@ -39,12 +34,7 @@ public sealed class strowberry : Component
                 Scene.Destroy(SceneObject);
                 yield break;
             }
-            if (Scene.Physics.Raycast(Transform.Position, -Vector3.UnitY, ProbeLength, GroundMask, out RaycastHit hit)
-                && hit.SceneObject.Name == "antHill")
-            {
-                inAir = false;
-            }
-            Transform.TranslateWorld(new Vector3(0f, -speed * Time.DeltaTime, 0f));
+            if (FallingRule.Step(Transform, speed, Time.DeltaTime)) inAir = false;
             yield return Wait.NextFrame;
         }
     }

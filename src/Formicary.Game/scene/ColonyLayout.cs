@@ -154,8 +154,7 @@ internal static class ColonyLayout
             Stock: new(7.25f, -12.19f, 0f)),
     ];
 
-    // The still life: an egg on room 0's floor and a raider on its way down the mouth.
-    public static readonly Vector3 StillLifeEgg = OnRoom0Floor(-0.5f, 0.1f);
+    // The still life: a raider on its way down the mouth.
     public static readonly Vector3 StillLifeEnemy = new(0f, -0.75f, 0f);
 
     /// <summary>Every tunnel: the shaft up to the ground, then the passages between the rooms.</summary>
@@ -210,8 +209,6 @@ internal static class ColonyLayout
     private static Waypoint[] IntoTheNest => [AtFood, Lip, GoingUnder(BelowGround), ShaftBottom, R0Middle];
 
     private static PathLayout Path(string name, params Waypoint[] points) => new(name, points);
-
-    private static Vector3 OnRoom0Floor(float x, float above) => new(x, Rooms[0].Chamber.FloorTop + above, 0f);
 
     // The point where a walker comes out onto the ground: from here on its back faces the sky.
     private static Waypoint ComingOut(Vector3 position) => new("toFood_3", position);

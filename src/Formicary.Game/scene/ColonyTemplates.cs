@@ -1,6 +1,7 @@
 using System.Numerics;
 using Formicary.Game.Anthill;
 using Formicary.Game.Ants;
+using Formicary.Game.Brood;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Physics;
@@ -64,7 +65,7 @@ internal static class ColonyTemplates
         parts.TheftTextTemplate = new Template("theftText", root => WorldText(root, "-0", ColonyPalette.Loss, 0.6f));
         parts.TapTextTemplate = new Template("tapProfitText", BuildTapText);
         parts.AntTemplate = new Template("ant", root => BuildAnt(root, ant, parts));
-        parts.EggTemplate = new Template("egg", BuildEgg);
+        parts.EggTemplate = new Template("egg", root => BuildEgg(root, parts));
         parts.EnemyTemplate = new Template("enemy", root => BuildEnemy(root, enemy));
     }
 
@@ -95,8 +96,14 @@ internal static class ColonyTemplates
         worker.canvas = parts.RoomCanvas;
     }
 
-    // The egg. Its behaviour takes the ant template and the egg's falling speed.
-    private static void BuildEgg(SceneObject root) => SceneKit.Look(root, ModelKind.Egg, EggSize);
+    // The egg: it falls onto the anthill and hatches into a worker.
+    private static void BuildEgg(SceneObject root, ColonyParts parts)
+    {
+        SceneKit.Look(root, ModelKind.Egg, EggSize);
+        egg brood = root.AddComponent<egg>();
+        brood.ant = parts.AntTemplate;
+        brood.speed = parts.EggSpeed;
+    }
 
     private static void BuildStrawberry(SceneObject root)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Formicary.Game.Ants;
+using Formicary.Game.Brood;
 using Formicary.Game.Economy;
 using Formicary.Game.Raids;
 using Formicary.Game.Tutorial;
@@ -63,14 +64,26 @@ internal static class ControllerBuilder
         population.ant = parts.AntTemplate;
         population.roomsController = parts.Registry;
         parts.EggController = scene.CreateObject("eggController");
+        eggController brood = parts.EggController.AddComponent<eggController>();
+        brood.egg = parts.EggTemplate;
+        brood.roomsController = parts.Registry;
 
-        SceneObject queen = scene.CreateObject("queen");
-        queen.Transform.Position = parts.QueenCreatePos[0].Position;
-        queen.Transform.Rotation = SceneKit.OnSlice(Vector3.UnitX);
-        SceneKit.Look(queen, ModelKind.Queen, ColonyTemplates.QueenSize);
-        queen.AddComponent<Animator>().Controller = ColonyAnimations.Queen();
-        parts.Queen = queen;
+        SceneObject queenObject = scene.CreateObject("queen");
+        queenObject.Transform.Position = parts.QueenCreatePos[0].Position;
+        queenObject.Transform.Rotation = SceneKit.OnSlice(Vector3.UnitX);
+        SceneKit.Look(queenObject, ModelKind.Queen, ColonyTemplates.QueenSize);
+        queenObject.AddComponent<Animator>().Controller = ColonyAnimations.Queen();
+        parts.Queen = queenObject;
         parts.QueenSpeed = QueenSpeed;
+        queen mother = queenObject.AddComponent<queen>();
+        mother.createPos = [.. parts.QueenCreatePos];
+        mother.speed = QueenSpeed;
+        mother.egg = parts.EggTemplate;
+        mother.anthill = parts.AntHill.Transform;
+        mother.pointsFromRoom0to1 = parts.Paths["pointsFromRoom0to1"];
+        mother.pointsFromRoom1to2 = parts.Paths["pointsFromRoom1to2"];
+        mother.pointsFromRoom2to3 = parts.Paths["pointsFromRoom2to3"];
+        mother.pointsFromRoom3to4 = parts.Paths["pointsFromRoom3to4"];
     }
 
     private static void BuildRaids(GameScene scene, ColonyParts parts)

@@ -56,8 +56,13 @@ public sealed class FreshStartScenarios : IDisposable
     public void A_steady_game_without_ants_allocates_nothing_per_frame()
     {
         // Past every start and first resumption, so every list has its working size and every text is cached.
-        // The ants' walking frames are measured on their own: here nothing delivers or starts a trip.
-        using var run = ColonyRun.With(saved => saved.SetInt("ants", 0));
+        // The ants' walking frames are measured on their own: here nothing delivers or starts a trip, and with an egg
+        // limit of 0 the queen only wanders, so no ant hatches either.
+        using var run = ColonyRun.With(saved =>
+        {
+            saved.SetInt("ants", 0);
+            saved.SetInt("maxEggs", 0);
+        });
         run.Game.StepSeconds(60);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

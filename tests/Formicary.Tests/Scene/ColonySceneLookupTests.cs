@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Formicary.Game.Anthill;
+using Formicary.Game.Brood;
 using Formicary.Game.Raids;
 using Formicary.Game.Scene;
 using Formicary.Game.Tutorial;
@@ -36,10 +37,11 @@ public sealed class ColonySceneLookupTests : IDisposable
     [InlineData("object", "antHill", "")]
     [InlineData("object", "AntsController", "")]
     [InlineData("object", "AdsController", "")]
-    [InlineData("object", "eggController", "")]
+    [InlineData("object", "eggController", "eggController")]
     [InlineData("object", "enemySpawn", "enemySpawn")]
     [InlineData("object", "RoomCanvas", "Canvas")]
     [InlineData("object", "queen", "Animator")]
+    [InlineData("object", "queen", "queen")]
     [InlineData("object", "GameController", "SceneController")]
     [InlineData("object", "GameController", "AddVAlue")]
     [InlineData("object", "ClickSound", "clickSound")]
@@ -173,7 +175,7 @@ public sealed class ColonySceneLookupTests : IDisposable
         group.GetComponentsInChildren(figures);
         Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Ant);
         Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Strawberry);
-        Assert.Contains(figures, m => m.Kind == ModelKind.Egg);
+        Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Egg);
         Assert.Contains(figures, m => m.Kind == ModelKind.Enemy);
         foreach (Model figure in figures)
         {
@@ -181,7 +183,6 @@ public sealed class ColonySceneLookupTests : IDisposable
             Assert.Single(figure.SceneObject.Components);
         }
         Assert.Equal(ModelKind.Queen, _colony.Scene.Find("queen")!.GetComponent<Model>()!.Kind);
-        Assert.Equal(_colony.Parts.QueenCreatePos[0].Position, _colony.Scene.Find("queen")!.Transform.Position);
     }
 
     private void CheckObject(string name, string component)
@@ -248,6 +249,8 @@ public sealed class ColonySceneLookupTests : IDisposable
                 break;
             case "egg":
                 Assert.Equal(ModelKind.Egg, clone.GetComponent<Model>()!.Kind);
+                Assert.Same(parts.AntTemplate, clone.GetComponent<egg>()!.ant);
+                Assert.True(clone.GetComponent<egg>()!.speed > 0f);
                 break;
             case "strawberry":
                 Assert.Equal(ModelKind.Strawberry, clone.GetComponent<Model>()!.Kind);
