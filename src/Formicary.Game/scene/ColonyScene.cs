@@ -30,6 +30,7 @@ public static class ColonyScene
         ColonyTemplates.Build(parts);
         InterfaceBuilder.Build(scene, parts);
         ControllerBuilder.Build(scene, parts);
+        RaidReportBuilder.Build(parts);
         StillLifeBuilder.Build(scene, parts);
         AnthillBuilder.BuildWorld(scene);
         return parts;

@@ -5,7 +5,7 @@ namespace Formicary.Game.Scene;
 
 /// <summary>
 /// "stillLife": figures that only show what the colony looks like while its creatures do not move
-/// by themselves yet: an egg on room 0's floor and a raider on its way in. They carry no collider, tag or behaviour, and no list of the game holds them.
+/// by themselves yet: an egg on room 0's floor. They carry no collider, tag or behaviour, and no list of the game holds them.
 /// </summary>
 internal static class StillLifeBuilder
 {
@@ -16,9 +16,6 @@ internal static class StillLifeBuilder
         parts.StillLife = group;
 
         Place(group, "egg", ModelKind.Egg, ColonyTemplates.EggSize, ColonyLayout.StillLifeEgg, Rotations.Euler(0f, 90f, 0f));
-
-        // The ground is seen almost edge on, so the raider shows on its way down the nest's mouth.
-        Place(group, "enemy", ModelKind.Enemy, ColonyTemplates.EnemySize, ColonyLayout.StillLifeEnemy, SceneKit.OnSlice(-Vector3.UnitY));
     }
 
     private static SceneObject Place(SceneObject group, string name, ModelKind kind, Vector3 size, Vector3 position, Quaternion rotation)

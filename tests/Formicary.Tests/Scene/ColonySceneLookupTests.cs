@@ -174,7 +174,7 @@ public sealed class ColonySceneLookupTests : IDisposable
         Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Ant);
         Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Strawberry);
         Assert.Contains(figures, m => m.Kind == ModelKind.Egg);
-        Assert.Contains(figures, m => m.Kind == ModelKind.Enemy);
+        Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Enemy);
         foreach (Model figure in figures)
         {
             Assert.Equal("Untagged", figure.SceneObject.Tag);
