@@ -28,7 +28,7 @@ public sealed partial class ant
     /// <summary>The end of the death animation: the colony counts one ant less and the ant goes.</summary>
     public void Death()
     {
-        antsController.instance?.SetRegress(1, 0.3f);
+        if (antsController.Exists()) antsController.SetRegress(1, 0.3f);
         Scene.Destroy(SceneObject);
     }
 }

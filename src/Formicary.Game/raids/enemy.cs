@@ -1,16 +1,199 @@
+using System.Numerics;
+using Formicary.Game.Ants;
+using Formicary.Game.Economy;
+using Formicary.Game.State;
+using Formicary.Platform.Animation;
+using Formicary.Platform.Physics;
+using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
 
 namespace Formicary.Game.Raids;
 
-/// <summary>A raider: walks in, fights the ants in its way, steals food and walks out.</summary>
+/// <summary>
+/// A raider: walks the spawner's inbound path, stands and fights any ant in front of it, steals a
+/// twentieth of the food at the end of the path and walks out with a strawberry. Its blows and its
+/// death come from its animations.
+/// </summary>
 public sealed class enemy : Component
 {
+    /// <summary>The stolen share: the 32-bit 0.05 widened, so a grab at 1000 takes 50.00000074505806.</summary>
+    public const double Share = 0.05f;
+
+    // Layers 0 and 3: where the creatures' colliders are.
+    private const int LookOutMask = 9;
+    private const float LookOutDistance = 0.2f;
+    private const float FreeWaySpeed = 1f;
+    private const float StandBeforeGrab = 1f;
+
+    /// <summary>The raid spawner, found by name at start.</summary>
+    public enemySpawn? enemySpawn;
+
+    /// <summary>Index of the point headed for on the current path.</summary>
+    public int step;
+
+    /// <summary>Units a second; 0 while an ant stands in front, 1 again once the way is free.</summary>
+    public float speed;
+
+    private Animator? _animator;
+    private Quaternion _lookRotation = Quaternion.Identity;
+    private Vector3 _direction;
+
+    /// <summary>The ant this raider strikes; empty at first.</summary>
+    public ant? targetAnt;
+
     public int health = 55;
     public int damage = 1;
 
-    /// <summary>Takes a blow.</summary>
+    /// <summary>The carried strawberry, shown from the grab on.</summary>
+    public SceneObject? strowberry;
+
+    /// <summary>The floating "-" text of a theft.</summary>
+    public Template? profitText;
+
+    /// <summary>The canvas on "RoomCanvas", found at the end of the inbound path; the theft text is created there.</summary>
+    public Canvas? canvas;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        enemySpawn = Scene.Find("enemySpawn")?.GetComponent<enemySpawn>();
+        _animator = GetComponent<Animator>();
+        StartRoutine(Move());
+    }
+
+    /// <summary>
+    /// The inbound walk. Health is only looked at when a point is reached: a raider beaten between two
+    /// points walks on (or stands) until its death removes it or it reaches the next point.
+    /// </summary>
+    public IEnumerator<Wait> Move()
+    {
+        SetFlag("isMove", true);
+        Vector3 up = WaypointWalk.Up;
+        Transform[] points = enemySpawn.Exists() ? enemySpawn.movePoints : [];
+        while (step < points.Length && health > 0)
+        {
+            Log.Log("move");
+            Transform point = points[step];
+            while (!WaypointWalk.Arrived(Transform, point.Position))
+            {
+                LookOut();
+                if (point.SceneObject.Name == ant.BelowSurfacePoint) up = WaypointWalk.Back;
+                WaypointWalk.StepTowards(Transform, point.Position, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
+                yield return Wait.NextFrame;
+            }
+            step++;
+            yield return Wait.NextFrame;
+        }
+        SetFlag("isMove", false);
+        canvas = Scene.Find("RoomCanvas")?.GetComponent<Canvas>();
+        yield return Wait.Seconds(StandBeforeGrab);
+        Grab();
+    }
+
+    /// <summary>
+    /// Steals a twentieth of the balance (read in 64 bits) with a floating "-" text, takes up the
+    /// strawberry, stops counting for the raid and walks out. Only a balance above 0 that has a
+    /// 32-bit form loses anything: a share of a negative balance would raise it, and the balance
+    /// keeper would store an infinity for one beyond the 32-bit range.
+    /// </summary>
+    public void Grab()
+    {
+        double balance = NumberText.ParseDouble(stats_1.instance.food, Log);
+        double amount = CanLose(balance) ? balance * Share : 0d;
+        Log.Log(NumberText.DoubleText(amount));
+        if (amount > 0d) AddVAlue.instance?.SetRegress((float)amount, 0.3f);
+        if (profitText is not null && canvas.Exists())
+        {
+            Transform at = canvas.Transform;
+            SceneObject text = Scene.Instantiate(profitText, at.Position, Quaternion.Identity, at);
+            if (text.GetComponent<Label>() is { } label) label.Text = "-" + ConvertValue.FormatEveryThirdPower(amount, 10000, 1000, true);
+        }
+        SetFlag("isCargo", true);
+        strowberry?.SetActive(true);
+        step = 0;
+        if (enemySpawn.Exists())
+        {
+            enemySpawn.enemys.Remove(SceneObject);
+            enemySpawn.Tally.FoodStolen += amount;
+        }
+        StartRoutine(MoveBack());
+    }
+
+    /// <summary>The outbound walk: no look-out, no stop; the raider leaves the scene at its end.</summary>
+    public IEnumerator<Wait> MoveBack()
+    {
+        Vector3 up = WaypointWalk.Back;
+        Transform[] points = enemySpawn.Exists() ? enemySpawn.backPoints : [];
+        if (step >= points.Length) yield return Wait.NextFrame;
+        while (step < points.Length)
+        {
+            Transform point = points[step];
+            if (WaypointWalk.Arrived(Transform, point.Position))
+            {
+                step++;
+                yield return Wait.NextFrame;
+                if (step >= points.Length) yield return Wait.NextFrame;
+                continue;
+            }
+            if (point.SceneObject.Name == ant.SurfacePoint) up = WaypointWalk.Up;
+            WaypointWalk.StepTowards(Transform, point.Position, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
+            yield return Wait.NextFrame;
+        }
+        if (enemySpawn.Exists()) enemySpawn.enemys.Remove(SceneObject);
+        Scene.Destroy(SceneObject);
+    }
+
+    /// <summary>Takes an ant's blow; at no health left the raider stops counting for the raid and its death animation starts.</summary>
     public void GetDamage(int damage)
     {
+        bool wasAlive = health > 0;
         health -= damage;
+        if (health > 0) return;
+        if (enemySpawn.Exists())
+        {
+            enemySpawn.enemys.Remove(SceneObject);
+            if (wasAlive) enemySpawn.Tally.Beaten++;
+        }
+        SetFlag("isDeath", true);
     }
+
+    /// <summary>A blow of the attack animation: it lands on the remembered ant while it lives, else the raider lets go of it.</summary>
+    public void StrikeDamage()
+    {
+        if (targetAnt.Exists() && targetAnt.health > 0)
+        {
+            targetAnt.GetDamage(damage);
+            if (targetAnt.health <= 0 && enemySpawn.Exists()) enemySpawn.Tally.AntsLost++;
+            return;
+        }
+        targetAnt = null;
+        SetFlag("isAttack", false);
+    }
+
+    /// <summary>The end of the death animation.</summary>
+    public void Death()
+    {
+        Log.Log("Death");
+        Scene.Destroy(SceneObject);
+    }
+
+    private static bool CanLose(double balance) => balance > 0d && float.IsFinite((float)balance);
+
+    // A short ray ahead: an ant there holds the raider and becomes its target if it has none; open way lets it walk on.
+    private void LookOut()
+    {
+        if (!Scene.Physics.Raycast(Transform.Position, Transform.Forward, LookOutDistance, LookOutMask, out RaycastHit hit))
+        {
+            if (speed < FreeWaySpeed) speed = FreeWaySpeed;
+            return;
+        }
+        SceneObject seen = hit.SceneObject;
+        if (!seen.CompareTag("ant")) return;
+        speed = 0f;
+        SetFlag("isAttack", true);
+        if (!targetAnt.Exists()) targetAnt = seen.GetComponent<ant>();
+    }
+
+    private void SetFlag(string name, bool value) => _animator?.SetBool(name, value);
 }

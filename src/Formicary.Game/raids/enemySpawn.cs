@@ -48,6 +48,15 @@ public sealed class enemySpawn : Component
 
     private AudioSource? _audioSource;
 
+    // Watchers still running: the tally starts afresh only with a raid that begins while none runs.
+    private int _raidsRunning;
+
+    /// <summary>What the raids since the last quiet time did, for the raid report.</summary>
+    public RaidTally Tally { get; } = new();
+
+    /// <summary>The card shown when a raid ends; none in a scene without one.</summary>
+    public RaidReport? Report { get; set; }
+
     /// <summary>Forgets the spawner, as at program start.</summary>
     internal static void ResetStatics() => instance = null;
 
@@ -72,6 +81,7 @@ public sealed class enemySpawn : Component
     /// <summary>Starts a raid of <paramref name="maxCount"/> enemies; the caller raises the raid flag.</summary>
     public void StartAttack(int maxCount)
     {
+        if (_raidsRunning++ == 0) Tally.Clear();
         attackImgObj?.SetActive(true);
         antImgObj?.SetActive(false);
         _audioSource?.Play();
@@ -95,6 +105,8 @@ public sealed class enemySpawn : Component
         attackImgObj?.SetActive(false);
         antImgObj?.SetActive(true);
         Log.Log("End of attack");
+        if (_raidsRunning > 0) _raidsRunning--;
+        if (Report.Exists()) Report.Show(Tally);
     }
 
     private IEnumerator<Wait> CreateEnemy(int maxCount)

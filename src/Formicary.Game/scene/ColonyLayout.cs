@@ -154,9 +154,6 @@ internal static class ColonyLayout
             Stock: new(7.25f, -12.19f, 0f)),
     ];
 
-    // The still life: a raider on its way down the mouth.
-    public static readonly Vector3 StillLifeEnemy = new(0f, -0.75f, 0f);
-
     /// <summary>Every tunnel: the shaft up to the ground, then the passages between the rooms.</summary>
     public static readonly TunnelShape[] Tunnels =
     [

@@ -139,7 +139,4 @@ internal sealed class ColonyParts
 
     /// <summary>The tutorial's text.</summary>
     public Label TutorialText { get; set; } = null!;
-
-    /// <summary>Display-only figures that stand in for the colony's life until it moves by itself.</summary>
-    public SceneObject StillLife { get; set; } = null!;
 }

@@ -30,7 +30,7 @@ public static class ColonyScene
         ColonyTemplates.Build(parts);
         InterfaceBuilder.Build(scene, parts);
         ControllerBuilder.Build(scene, parts);
-        StillLifeBuilder.Build(scene, parts);
+        RaidReportBuilder.Build(parts);
         AnthillBuilder.BuildWorld(scene);
         return parts;
     }

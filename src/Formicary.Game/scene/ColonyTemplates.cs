@@ -2,6 +2,7 @@ using System.Numerics;
 using Formicary.Game.Anthill;
 using Formicary.Game.Ants;
 using Formicary.Game.Brood;
+using Formicary.Game.Raids;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Physics;
@@ -66,7 +67,7 @@ internal static class ColonyTemplates
         parts.TapTextTemplate = new Template("tapProfitText", BuildTapText);
         parts.AntTemplate = new Template("ant", root => BuildAnt(root, ant, parts));
         parts.EggTemplate = new Template("egg", root => BuildEgg(root, parts));
-        parts.EnemyTemplate = new Template("enemy", root => BuildEnemy(root, enemy));
+        parts.EnemyTemplate = new Template("enemy", root => BuildEnemy(root, enemy, parts));
     }
 
     // The worker ant. Its behaviour takes: food, trail, the strawberry and delivery-text templates,
@@ -112,7 +113,7 @@ internal static class ColonyTemplates
     }
 
     // The raider. Its behaviour takes the "strowberry" child, the theft-text template and its speed.
-    private static void BuildEnemy(SceneObject root, AnimatorController controller)
+    private static void BuildEnemy(SceneObject root, AnimatorController controller, ColonyParts parts)
     {
         root.Tag = "enemy";
         root.Layer = 0;
@@ -123,6 +124,11 @@ internal static class ColonyTemplates
         SceneObject loot = SceneKit.Figure(root, "strowberry", ModelKind.Strawberry, new Vector3(0f, 0.12f, 0.56f), StrawberrySize);
         loot.Transform.LocalScale = new Vector3(StrawberryScale);
         loot.SetActive(false);
+
+        enemy raider = root.AddComponent<enemy>();
+        raider.strowberry = loot;
+        raider.profitText = parts.TheftTextTemplate;
+        raider.speed = EnemySpeed;
     }
 
     private static void BuildTapText(SceneObject root)

@@ -211,7 +211,7 @@ internal static class InterfaceBuilder
     }
 
     // Decorations let clicks through to what lies under them; panels and buttons stop them.
-    private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string sprite, Color32 color, bool raycastTarget = false)
+    internal static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string sprite, Color32 color, bool raycastTarget = false)
     {
         SceneObject obj = Rect(parent, name, anchor, position, size);
         Image image = obj.AddComponent<Image>();
@@ -221,7 +221,7 @@ internal static class InterfaceBuilder
         return obj;
     }
 
-    private static Label Text(SceneObject parent, string name, string text, float fontSize, Color32 color, Vector2 anchor, Vector2 position, Vector2 size, float alignment = 0.5f)
+    internal static Label Text(SceneObject parent, string name, string text, float fontSize, Color32 color, Vector2 anchor, Vector2 position, Vector2 size, float alignment = 0.5f)
     {
         SceneObject obj = Rect(parent, name, anchor, position, size);
         Label label = obj.AddComponent<Label>();

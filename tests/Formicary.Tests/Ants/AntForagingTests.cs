@@ -145,6 +145,9 @@ public sealed class AntForagingTests : IDisposable
         worker.Transform.Rotation = Rotations.LookRotation(heading, WaypointWalk.Back);
         Template template = run.Scene.Find("enemySpawn")!.GetComponent<Formicary.Game.Raids.enemySpawn>()!.enemy_1!;
         Vector3 at = worker.Transform.Position + heading * distance;
-        return run.Scene.Instantiate(template, at, Quaternion.Identity);
+        SceneObject raider = run.Scene.Instantiate(template, at, Quaternion.Identity);
+        // It stands where it is put: its own walk never starts.
+        raider.GetComponent<Formicary.Game.Raids.enemy>()!.Enabled = false;
+        return raider;
     }
 }

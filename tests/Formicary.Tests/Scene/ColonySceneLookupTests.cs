@@ -168,21 +168,18 @@ public sealed class ColonySceneLookupTests : IDisposable
     }
 
     [Fact]
-    public void The_still_life_stays_out_of_the_game()
+    public void Nothing_in_the_scene_is_display_only_every_creature_drawn_has_its_behaviour()
     {
-        SceneObject group = _colony.Scene.Find("stillLife")!;
-        var figures = new List<Model>();
-        group.GetComponentsInChildren(figures);
-        Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Ant);
-        Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Strawberry);
-        Assert.DoesNotContain(figures, m => m.Kind == ModelKind.Egg);
-        Assert.Contains(figures, m => m.Kind == ModelKind.Enemy);
-        foreach (Model figure in figures)
+        Assert.Null(_colony.Scene.Find("stillLife"));
+        ModelKind[] creatures = [ModelKind.Ant, ModelKind.Queen, ModelKind.Egg, ModelKind.Enemy];
+        int seen = 0;
+        foreach (SceneObject obj in _colony.Scene.Objects)
         {
-            Assert.Equal("Untagged", figure.SceneObject.Tag);
-            Assert.Single(figure.SceneObject.Components);
+            if (obj.GetComponent<Model>() is not { } model || !creatures.Contains(model.Kind)) continue;
+            seen++;
+            Assert.Contains(obj.Components, c => c.GetType().Namespace!.StartsWith("Formicary.Game", StringComparison.Ordinal));
         }
-        Assert.Equal(ModelKind.Queen, _colony.Scene.Find("queen")!.GetComponent<Model>()!.Kind);
+        Assert.True(seen >= 2, $"{seen} creatures");
     }
 
     private void CheckObject(string name, string component)
