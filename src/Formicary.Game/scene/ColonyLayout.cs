@@ -39,8 +39,9 @@ internal static class ColonyLayout
     public static readonly Vector3 FoodSource = new(3.25f, 0f, 2.75f);
     public static readonly Vector3 FoodSourceSize = new(1.3f, 0.55f, 1.1f);
 
-    // Where the world-space floating texts of the colony appear: above the nest's entrance.
-    public static readonly Vector3 RoomCanvas = new(0f, 0.6f, -0.3f);
+    // The world canvas of the colony's floating texts. A theft text rises from the canvas itself, so it
+    // stands just above the spot in room 0 where raiders steal, in front of the slice.
+    public static readonly Vector3 RoomCanvas = new(1.3f, -2.5f, -0.3f);
 
     // The nest's mouth and the ground around it.
     private static readonly Vector3 Lip = new(0f, 0f, 0f);

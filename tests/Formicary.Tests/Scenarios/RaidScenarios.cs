@@ -1,5 +1,7 @@
+using System.Globalization;
 using Formicary.Game.Anthill;
 using Formicary.Game.Economy;
+using Formicary.Game.Scene;
 using Formicary.Platform.Audio;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
@@ -104,5 +106,53 @@ public sealed class RaidScenarios : IDisposable
         Assert.All(taken, block => Assert.False(block.SceneObject.ActiveSelf, block.SceneObject.Name + " is still there"));
         Assert.True(room.objToDig[0].ActiveSelf);
         Assert.DoesNotContain(Game.LogLines, line => line.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_room_dug_out_brings_its_raid_whose_raiders_steal_or_fall_and_the_raid_ends_while_the_ant_count_follows_the_living(int room)
+    {
+        using var run = ColonyRun.With(saved =>
+        {
+            saved.SetInt("tutorStep", 3);
+            saved.SetInt("ants", 4);
+            saved.SetString("food", "1000");
+            saved.SetInt("anthillLvl", room + 1);
+            for (int below = 1; below < room; below++) saved.SetInt(Room.DigKey(below), 500);
+            saved.SetInt("enemyWave", room - 1);
+            saved.SetInt("isDig", 1);
+            // One block from done: the next block an ant takes completes the room.
+            saved.SetInt(Room.DigKey(room), ColonyLayout.Rooms[room].Blocks.Length - 2);
+        });
+        TestGame game = run.Game;
+        Room dug = run.Registry.rooms[room];
+        void CountFollowsTheLiving()
+        {
+            Assert.InRange(run.Stats.ants, 0, int.MaxValue);
+            Assert.Equal(run.LiveAnts.Count(), run.Stats.ants);
+        }
+
+        game.StepUntil(() => run.Registry.rooms_list.Contains(dug), maxFrames: 90 * 30, "the room's completion");
+        Assert.True(run.Stats.isAttack);
+        Assert.Equal(room, run.Stats.enemyWave);
+
+        game.StepUntil(() =>
+        {
+            CountFollowsTheLiving();
+            return game.LogLines.Contains("End of attack");
+        }, maxFrames: 5 * 60 * 30, "the raid's end");
+        game.StepUntil(() =>
+        {
+            CountFollowsTheLiving();
+            return run.CountTagged("enemy") == 0;
+        }, maxFrames: 2 * 60 * 30, "every raider gone");
+
+        Assert.Equal(room, game.LogLines.Count(line => line.EndsWith(" LIST", StringComparison.Ordinal)));
+        int stole = game.LogLines.Count(line => double.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out _));
+        int fell = game.LogLines.Count(line => line == "Death");
+        Assert.True(stole + fell >= room, $"{room} raiders, {stole} thefts, {fell} deaths");
+        Assert.Single(game.LogLines, line => line == "End of attack");
+        Assert.DoesNotContain(game.LogLines, line => line.StartsWith("error:", StringComparison.Ordinal));
     }
 }

@@ -1,0 +1,62 @@
+using Formicary.Game.Raids;
+using Formicary.Platform.UI;
+
+namespace Formicary.Tests.Raids;
+
+public sealed class RaidReportTests
+{
+    private static RaidReport Card(RaidField field) => field.Spawner.Report!;
+
+    private static string[] Figures(RaidReport card) => [card.BeatenText!.Text, card.AntsLostText!.Text, card.FoodStolenText!.Text];
+
+    [Fact]
+    public void When_a_raid_ends_the_card_sums_it_up_for_a_few_seconds_and_fades_by_itself_without_taking_clicks()
+    {
+        using RaidField field = RaidField.WithFood("1000");
+        RaidReport card = Card(field);
+        Assert.Equal(0f, card.Group!.Alpha);
+        enemy raider = field.SendRaider();
+        field.WaitForGrab(raider);
+        Assert.Equal(0f, card.Group.Alpha);
+
+        field.Game.StepUntil(() => field.Game.LogLines.Contains("End of attack"), maxFrames: 3);
+        field.Game.StepSeconds(RaidReport.FadeInTime + 0.1f);
+        Assert.Equal(1f, card.Group.Alpha);
+        Assert.Equal(["0", "0", "50"], Figures(card));
+
+        UiSystem ui = field.Run.Scene.Ui;
+        ui.ScreenSize = field.Game.Input.ScreenSize;
+        // Nothing that takes clicks lies under the card, so a card that took them would be hit itself.
+        Assert.Null(ui.HitTest(ui.GetScreenRect(card.SceneObject).Center));
+
+        field.Game.StepSeconds(RaidReport.HoldTime + RaidReport.FadeOutTime);
+        Assert.Equal(0f, card.Group.Alpha);
+        Assert.False(card.IsShowing);
+    }
+
+    [Fact]
+    public void The_card_counts_the_ants_a_raid_cost_and_the_raiders_beaten()
+    {
+        using RaidField field = RaidField.WithFood("1000");
+        (enemy raider, _) = field.StartFight();
+        field.Game.StepUntil(() => field.Run.LiveAnts.Count() == 0, maxFrames: 10 * 30, "the ant's fall");
+        raider.GetDamage(raider.health);
+
+        field.Game.StepUntil(() => Card(field).IsShowing, maxFrames: 3 * 30, "the card");
+        Assert.Equal(["1", "1", "0"], Figures(Card(field)));
+    }
+
+    [Fact]
+    public void A_raid_that_starts_in_a_quiet_time_counts_afresh()
+    {
+        using RaidField field = RaidField.WithFood("1000");
+        field.WaitForGrab(field.SendRaider());
+        field.Game.StepUntil(() => Card(field).IsShowing, maxFrames: 3);
+
+        field.WaitForGrab(field.SendRaider());
+        field.Game.StepUntil(() => field.Game.LogLines.Count(line => line == "End of attack") == 2, maxFrames: 3);
+
+        // 950 loses 47.5.
+        Assert.Equal(["0", "0", "48"], Figures(Card(field)));
+    }
+}
