@@ -87,9 +87,13 @@ internal sealed class PropDrawer : IDisposable
                     _painter.Draw(_crumb, row, Color.White, gloss: 0.6f, rim: 0.3f);
                     break;
                 case ModelKind.Egg:
-                    Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * row;
+                {
+                    // An egg rests on its lowest point whichever way it was turned (the queen lays hers turned as she walks).
+                    Vector3 lifted = t.Position + Vector3.UnitY * EggLift(t.Rotation, scale * 0.5f);
+                    Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * WorldSpace.RowModelMatrix(lifted, t.Rotation, scale);
                     _painter.Draw(_meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
                     break;
+                }
                 default:
                     _painter.Draw(_meshes.Cube, row, Palette.ToColor(model.Color));
                     break;
@@ -105,6 +109,15 @@ internal sealed class PropDrawer : IDisposable
             Raylib.UnloadMesh(flowers);
         }
         _grass.Clear();
+    }
+
+    /// <summary>How far above its lowest point lies the centre of an ellipsoid with these half-extents, turned by <paramref name="rotation"/>.</summary>
+    internal static float EggLift(Quaternion rotation, Vector3 halfExtents)
+    {
+        // The world height of each turned local axis, as rows of the row-vector rotation matrix.
+        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
+        float x = r.M12 * halfExtents.X, y = r.M22 * halfExtents.Y, z = r.M32 * halfExtents.Z;
+        return MathF.Sqrt(x * x + y * y + z * z);
     }
 
     private static Matrix4x4 Heap(Transform t, Vector3 scale, float lift)
