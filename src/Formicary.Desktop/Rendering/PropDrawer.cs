@@ -87,9 +87,13 @@ internal sealed class PropDrawer : IDisposable
                     _painter.Draw(_crumb, row, Color.White, gloss: 0.6f, rim: 0.3f);
                     break;
                 case ModelKind.Egg:
-                    Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * row;
+                {
+                    // An egg rests on its lowest point whichever way it was turned (the queen lays hers turned as she walks).
+                    Vector3 lifted = t.Position + Vector3.UnitY * EggRest.Lift(t.Rotation, scale * 0.5f);
+                    Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * WorldSpace.RowModelMatrix(lifted, t.Rotation, scale);
                     _painter.Draw(_meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
                     break;
+                }
                 default:
                     _painter.Draw(_meshes.Cube, row, Palette.ToColor(model.Color));
                     break;

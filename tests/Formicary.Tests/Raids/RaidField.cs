@@ -25,6 +25,8 @@ internal sealed class RaidField : IDisposable
         {
             saved.SetInt("tutorStep", 3);
             saved.SetInt("ants", 0);
+            // No brood either: a hatched ant would join the fights these tests count.
+            saved.SetInt("maxEggs", 0);
             saved.SetString("food", food);
             more?.Invoke(saved);
         });

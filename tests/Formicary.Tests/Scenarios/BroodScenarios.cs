@@ -71,4 +71,26 @@ public sealed class BroodScenarios
         Assert.DoesNotContain("newROmm", second.Game.LogLines);
         Assert.InRange(queen.Transform.Position.X, -7.6f - 1e-4f, -5.6f + 1e-4f);
     }
+
+    [Fact]
+    public void A_brood_at_both_limits_allocates_nothing_per_frame()
+    {
+        // Five eggs at an egg limit of five and no room under an ant limit of 0: the eggs have landed, the queen
+        // wanders and tests her limit every frame, and the hatching tests the ant limit every frame.
+        using var run = ColonyRun.With(saved =>
+        {
+            saved.SetInt("ants", 0);
+            saved.SetInt("antsMaxValue", 0);
+            saved.SetInt("eggs", 5);
+        });
+        run.Game.StepSeconds(30);
+        Assert.All(run.Eggs(), e => Assert.False(e.inAir));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Game.StepFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, run.Eggs().Count);
+    }
 }

@@ -130,7 +130,8 @@ public sealed class RaidScenarios : IDisposable
         void CountFollowsTheLiving()
         {
             Assert.InRange(run.Stats.ants, 0, int.MaxValue);
-            Assert.Equal(run.LiveAnts.Count(), run.Stats.ants);
+            // Counted by tag: a hatched ant is in the scene at once, in the population's list from its start.
+            Assert.Equal(run.CountTagged("ant"), run.Stats.ants);
         }
 
         game.StepUntil(() => run.Registry.rooms_list.Contains(dug), maxFrames: 90 * 30, "the room's completion");
