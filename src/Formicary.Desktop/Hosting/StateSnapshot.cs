@@ -30,6 +30,9 @@ public static class StateSnapshot
         ("floatingTexts", null, ["deliveryText", "theftText", "tapProfitText"]),
     ];
 
+    /// <summary>The group of display-only figures, whose objects are not counted.</summary>
+    public const string StillLifeGroup = "stillLife";
+
     /// <summary>Writes the snapshot of <paramref name="scene"/> to <paramref name="path"/>; false with the reason when it cannot.</summary>
     public static bool TrySave(GameScene scene, string path, out string? error)
     {
@@ -109,12 +112,20 @@ public static class StateSnapshot
             int n = 0;
             foreach (SceneObject obj in scene.Objects)
             {
-                if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+                if (obj.IsDestroyed || !obj.ActiveInHierarchy || IsStillLife(obj)) continue;
                 if ((tag is not null && obj.CompareTag(tag)) || Array.IndexOf(names, obj.Name) >= 0) n++;
             }
             json.WriteNumber(count, n);
         }
         json.WriteEndObject();
+    }
+
+    // Display-only figures stand in for creatures that do not live yet; they are no part of the colony.
+    private static bool IsStillLife(SceneObject obj)
+    {
+        Transform t = obj.Transform;
+        while (t.Parent is not null) t = t.Parent;
+        return t.SceneObject.Name == StillLifeGroup;
     }
 
     private static void WriteRooms(GameScene scene, Utf8JsonWriter json)
