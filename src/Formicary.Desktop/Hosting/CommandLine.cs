@@ -27,7 +27,8 @@ public static class CommandLine
         Scripted sessions, snapshots and the balancing simulator:
           --script FILE      play the input steps in FILE (docs/scripts.md), in the window or headless;
                              headless without --seconds the run ends after the last step
-          --snapshot FILE    at quit write what can be observed of the game as JSON (docs/snapshot.md)
+          --snapshot FILE    at quit (or at the end of a simulation) write what can be observed of the game
+                             as JSON (docs/snapshot.md)
           --simulate HOURS   play HOURS of game time headless with an automatic player and write a report;
                              on a fresh game kept in memory unless --data-dir is given
           --strategy NAME    the simulator's player: idle, greedy (default) or tutorial-only

@@ -45,7 +45,12 @@ public static class Simulator
         using var log = new HostLog(TextWriter.Null, logPath);
         using SavedSettings settings = dataFolder is null ? SavedSettings.InMemory() : SavedSettings.InDataFolder(dataFolder, log);
         using var progress = new ProgressBar(output, terminal, $"{setup.Strategy} {Hours(setup.Hours)} h");
-        SimulationResult result = Play(setup, settings, log, progress.Show, () => signal.Requested);
+        string? snapshotError = null;
+        Action<GameScene>? atEnd = options.Snapshot is not { } snapshot ? null : scene =>
+        {
+            if (!StateSnapshot.TrySave(scene, snapshot, out string? why)) snapshotError = $"the snapshot {snapshot} could not be written: {why}";
+        };
+        SimulationResult result = Play(setup, settings, log, progress.Show, () => signal.Requested, atEnd);
         progress.Clear();
 
         try
@@ -59,14 +64,18 @@ public static class Simulator
         }
         output.Write(SimulationReport.Summary(result));
         output.WriteLine($"report: {Path.Combine(report, SimulationReport.TimelineFile)}, {Path.Combine(report, SimulationReport.ChartFile)}, {Path.Combine(report, SimulationReport.SummaryFile)}");
-        return 0;
+        if (snapshotError is null) return 0;
+        error.WriteLine("Formicary: " + snapshotError);
+        return DesktopProgram.Failed;
     }
 
     /// <summary>
     /// Plays <paramref name="setup"/> on <paramref name="settings"/>. <paramref name="progress"/> hears the share
-    /// done after each game minute; <paramref name="stop"/>, asked after each minute, ends the run early.
+    /// done after each game minute; <paramref name="stop"/>, asked after each minute, ends the run early;
+    /// <paramref name="atEnd"/> sees the scene after the last frame, before the game quits.
     /// </summary>
-    public static SimulationResult Play(SimulationSetup setup, SavedSettings settings, ILog log, Action<double>? progress = null, Func<bool>? stop = null)
+    public static SimulationResult Play(
+        SimulationSetup setup, SavedSettings settings, ILog log, Action<double>? progress = null, Func<bool>? stop = null, Action<GameScene>? atEnd = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(settings);
@@ -150,6 +159,7 @@ public static class Simulator
         }
         double wall = watch.Elapsed.TotalSeconds;
         if (frame % FramesPerMinute != 0) tracker.Row((int)Math.Ceiling((double)frame / FramesPerMinute));
+        atEnd?.Invoke(scene);
         loop.Quit();
 
         return new SimulationResult
