@@ -2,6 +2,7 @@ using System.Globalization;
 using Formicary.Game.Anthill;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
 
 namespace Formicary.Desktop.Simulation;
 
@@ -11,10 +12,14 @@ namespace Formicary.Desktop.Simulation;
 /// </summary>
 internal sealed class ColonyTracker
 {
+    /// <summary>What an upgrade's price label reads at the highest level.</summary>
+    public const string MaxLabel = "Max";
+
     private readonly roomsController? _registry;
     private readonly List<TimelineRow> _rows = [];
     private readonly List<Milestone> _milestones = [];
     private readonly List<Purchase> _purchases = [];
+    private readonly Label?[] _priceLabels;
     private string _foodText;
     private double _food;
     private int _ants;
@@ -27,6 +32,7 @@ internal sealed class ColonyTracker
     public ColonyTracker(GameScene scene)
     {
         _registry = scene.Find("RoomsController")?.GetComponent<roomsController>();
+        _priceLabels = [.. AutoPlayer.UpgradeNames.Select(name => PriceLabel(scene, name))];
         stats_1 stats = stats_1.instance;
         _foodText = stats.food;
         _food = Parse(stats.food);
@@ -103,13 +109,26 @@ internal sealed class ColonyTracker
         _rows.Add(new TimelineRow(
             minute, _food, Earned, stats.ants, stats.antsMaxValue, stats.eggs,
             stats.queenLvl, stats.antLvl, stats.anthillLvl,
-            Parse(stats.queenPrice), Parse(stats.antUpgradePrice), Parse(stats.anthillUpgradePrice),
+            NextPrice(0, stats.queenPrice), NextPrice(1, stats.antUpgradePrice), NextPrice(2, stats.anthillUpgradePrice),
             RoomsDug, Raids, Stolen, AntsLost, _purchases.Count, Taps));
     }
 
     /// <summary>Reads an amount text of the game (current culture); NaN when it is not a number.</summary>
     public static double Parse(string text) =>
         double.TryParse(text, NumberText.AmountStyle, CultureInfo.CurrentCulture, out double value) ? value : double.NaN;
+
+    /// <summary>The price of upgrade <paramref name="upgrade"/>'s next level; NaN once its button shows that the highest level is reached.</summary>
+    private double NextPrice(int upgrade, string price) =>
+        _priceLabels[upgrade]?.Text == MaxLabel ? double.NaN : Parse(price);
+
+    private static Label? PriceLabel(GameScene scene, string upgrade)
+    {
+        foreach (SceneObject obj in scene.Objects)
+        {
+            if (obj.Name == upgrade && obj.Transform.Find("priceText") is { } price) return price.SceneObject.GetComponent<Label>();
+        }
+        return null;
+    }
 
     private void Level(double seconds, string kind, int level, ref int last)
     {

@@ -90,7 +90,7 @@ public static class SimulationReport
         void Line(FormattableString line) => text.Append(line.ToString(CultureInfo.InvariantCulture)).Append('\n');
 
         Line($"{Heading(result)}{(result.Interrupted ? " (stopped early)" : "")}");
-        Line($"played {Clock(result.GameSeconds)} of game time in {result.WallSeconds:0.00} s ({result.TimesRealTime:#,0} times real time, {result.Frames:#,0} frames; first minute {result.FirstMinuteWallSeconds:0.000} s)");
+        Line($"played {Clock(result.GameSeconds)} of game time in {result.WallSeconds:0.00} s ({result.TimesRealTime:#,0} times real time, {result.Frames:#,0} frames; the first game minute took {result.FirstMinuteWallSeconds:0.000} s, the last ones {result.LateMinuteWallSeconds:0.000} s each)");
 
         var rooms = new StringBuilder();
         for (int room = 1; room <= 4; room++)
@@ -111,7 +111,7 @@ public static class SimulationReport
             double perHour = FoodPerHourAtEnd(result.Timeline);
             Line($"at the end: food {last.Food:#,0.##}, ants {last.Ants}/{last.AntLimit}, eggs {last.Eggs}, levels queen {last.QueenLevel}, ants {last.AntLevel}, anthill {last.AnthillLevel}, rooms dug {last.RoomsDug}");
             Line($"food per hour at the end: {perHour:#,0} (earned in the last {Math.Min(60, last.Minute)} minutes)");
-            Line($"next prices: queen {last.QueenPrice:#,0.##} ({Afford(last.QueenPrice, last.Food, perHour)}), ants {last.AntPrice:#,0.##} ({Afford(last.AntPrice, last.Food, perHour)}), anthill {last.AnthillPrice:#,0.##} ({Afford(last.AnthillPrice, last.Food, perHour)})");
+            Line($"next prices: queen {Price(last.QueenPrice, last.Food, perHour)}, ants {Price(last.AntPrice, last.Food, perHour)}, anthill {Price(last.AnthillPrice, last.Food, perHour)}");
             Line($"raids {last.Raids}, food stolen {last.FoodStolen:#,0.##}, ants lost {last.AntsLost}, taps {last.Taps:#,0}");
         }
         Line($"purchases: {result.Purchases.Count} (queen {Count(result, 0)}, ants {Count(result, 1)}, anthill {Count(result, 2)}); longest wait between purchases {LongestWait(result)}");
@@ -138,6 +138,9 @@ public static class SimulationReport
 
     private static string Heading(SimulationResult result) =>
         string.Create(CultureInfo.InvariantCulture, $"Formicary simulation: {result.Strategy}, {Simulator.Hours(result.Hours)} game hours, seed {result.Seed}");
+
+    private static string Price(double price, double food, double perHour) =>
+        double.IsNaN(price) ? "none (highest level)" : string.Create(CultureInfo.InvariantCulture, $"{price:#,0.##} ({Afford(price, food, perHour)})");
 
     private static string Afford(double price, double food, double perHour)
     {

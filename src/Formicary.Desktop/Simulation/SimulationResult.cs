@@ -30,8 +30,14 @@ public sealed class SimulationResult
     /// <summary>Wall-clock seconds the frames took.</summary>
     public required double WallSeconds { get; init; }
 
-    /// <summary>Wall-clock seconds of the first game minute's frames (the runtime compiles while they run).</summary>
-    public required double FirstMinuteWallSeconds { get; init; }
+    /// <summary>Wall-clock seconds that each whole game minute's frames took, the first minute first.</summary>
+    public required IReadOnlyList<double> MinuteWallSeconds { get; init; }
+
+    /// <summary>Wall-clock seconds of the first game minute (the runtime compiles the game while it runs); 0 for a shorter run.</summary>
+    public double FirstMinuteWallSeconds => MinuteWallSeconds.Count > 0 ? MinuteWallSeconds[0] : 0;
+
+    /// <summary>Wall-clock seconds a game minute took on average over the last ten (or fewer) minutes.</summary>
+    public double LateMinuteWallSeconds => MinuteWallSeconds.Count > 0 ? MinuteWallSeconds.TakeLast(10).Average() : 0;
 
     /// <summary>True when a signal stopped the run before its end.</summary>
     public bool Interrupted { get; init; }

@@ -105,7 +105,8 @@ public static class Simulator
 
         long frames = (long)Math.Round(setup.Hours * 3600 * HeadlessHost.FramesPerSecond, MidpointRounding.AwayFromZero);
         long raidFrames = (long)setup.RaidEveryMinutes * FramesPerMinute;
-        double firstMinute = 0;
+        var minuteWall = new List<double>();
+        double lastMinute = 0;
         bool interrupted = false;
         long frame = 0;
         var watch = Stopwatch.StartNew();
@@ -149,7 +150,9 @@ public static class Simulator
             if (frame % FramesPerMinute != 0) continue;
             int minute = (int)(frame / FramesPerMinute);
             tracker.Row(minute);
-            if (minute == 1) firstMinute = watch.Elapsed.TotalSeconds;
+            double now = watch.Elapsed.TotalSeconds;
+            minuteWall.Add(now - lastMinute);
+            lastMinute = now;
             progress?.Invoke((double)frame / frames);
             if (stop?.Invoke() == true)
             {
@@ -173,7 +176,7 @@ public static class Simulator
             Frames = frame,
             GameSeconds = time.Time,
             WallSeconds = wall,
-            FirstMinuteWallSeconds = firstMinute,
+            MinuteWallSeconds = minuteWall,
             Interrupted = interrupted,
         };
     }

@@ -1,6 +1,6 @@
 namespace Formicary.Desktop.Simulation;
 
-/// <summary>The colony at the end of one game minute (minute 0 is the start).</summary>
+/// <summary>The colony at the end of one game minute (minute 0 is the start). A price is NaN once its upgrade is at its highest level.</summary>
 public readonly record struct TimelineRow(
     int Minute,
     double Food,
@@ -30,5 +30,7 @@ public readonly record struct TimelineRow(
         Minute, Number(Food), Number(FoodEarned), Ants, AntLimit, Eggs, QueenLevel, AntLevel, AnthillLevel,
         Number(QueenPrice), Number(AntPrice), Number(AnthillPrice), RoomsDug, Raids, Number(FoodStolen), AntsLost, Purchases, Taps);
 
-    private static string Number(double value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    // A price past the highest level has no next value: an empty cell.
+    private static string Number(double value) =>
+        double.IsNaN(value) ? "" : value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 }
