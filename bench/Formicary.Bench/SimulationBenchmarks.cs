@@ -23,6 +23,14 @@ public class SimulationBenchmarks
     [Params("idle", "greedy")]
     public string Strategy { get; set; } = "idle";
 
+    /// <summary>The first game minute again, in a process that has run it many times (see <see cref="SimulationWarmUpBenchmarks"/>).</summary>
+    [Benchmark]
+    public SimulationResult OneGameMinuteOfAFullColony()
+    {
+        using SavedSettings settings = FullColony.Store();
+        return Simulator.Play(new SimulationSetup(Strategy, 1.0 / 60, Seed: 1) { RaidEveryMinutes = 1 }, settings, new MemoryLog());
+    }
+
     [Benchmark]
     public SimulationResult SixGameMinutesOfAFullColony()
     {
@@ -32,25 +40,18 @@ public class SimulationBenchmarks
 }
 
 /// <summary>
-/// The warm-up: the first game minute of a fresh process, while the runtime still compiles the game, against a
-/// game minute once it has run for a while. Each launch is a new process and runs the first minute only once.
+/// The warm-up: the first game minute of a full colony in a fresh process, while the runtime still compiles the
+/// game. Each launch is a new process that plays the minute once; compare it with
+/// <see cref="SimulationBenchmarks.OneGameMinuteOfAFullColony"/>, the same minute once everything is compiled.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class SimulationWarmUpBenchmarks
 {
-    [Benchmark(Baseline = true)]
-    public SimulationResult FirstGameMinute()
+    [Benchmark]
+    public SimulationResult FirstGameMinuteOfAProcess()
     {
         using SavedSettings settings = FullColony.Store();
         return Simulator.Play(new SimulationSetup("greedy", 1.0 / 60, Seed: 1) { RaidEveryMinutes = 1 }, settings, new MemoryLog());
-    }
-
-    [Benchmark]
-    public double TwentiethGameMinute()
-    {
-        using SavedSettings settings = FullColony.Store();
-        SimulationResult result = Simulator.Play(new SimulationSetup("greedy", 20.0 / 60, Seed: 1) { RaidEveryMinutes = 1 }, settings, new MemoryLog());
-        return result.MinuteWallSeconds[^1];
     }
 }
 

@@ -39,7 +39,8 @@ public static class Simulator
             return DesktopProgram.Failed;
         }
 
-        var setup = new SimulationSetup(options.Strategy, options.SimulateHours ?? 1, options.Seed ?? 1);
+        // The game's clock starts now, so that a stored quit time from a real session counts for the offline reward.
+        var setup = new SimulationSetup(options.Strategy, options.SimulateHours ?? 1, options.Seed ?? 1) { StartDate = DateTime.Now };
         string logPath = Path.Combine(report, "game.log");
         File.Delete(logPath);
         using var log = new HostLog(TextWriter.Null, logPath);
