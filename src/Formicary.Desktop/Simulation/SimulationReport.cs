@@ -150,7 +150,7 @@ public static class SimulationReport
     }
 
     private static int Count(SimulationResult result, int upgrade) =>
-        result.Purchases.Count(p => p.Upgrade == Simulation.AutoPlayer.UpgradeNames[upgrade]);
+        result.Purchases.Count(p => p.Upgrade == AutoPlayer.UpgradeNames[upgrade]);
 
     private static string LongestWait(SimulationResult result)
     {

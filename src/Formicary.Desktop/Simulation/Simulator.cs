@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Formicary.Desktop.Hosting;
 using Formicary.Game.Platform;
+using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
@@ -193,7 +194,7 @@ public static class Simulator
 
     private static string PriceText(int upgrade)
     {
-        Formicary.Game.State.stats_1 stats = Formicary.Game.State.stats_1.instance;
+        stats_1 stats = stats_1.instance;
         return upgrade switch { 0 => stats.queenPrice, 1 => stats.antUpgradePrice, _ => stats.anthillUpgradePrice };
     }
 
