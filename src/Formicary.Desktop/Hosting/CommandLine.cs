@@ -35,6 +35,8 @@ public static class CommandLine
           --report DIR       where the simulator writes timeline.csv, report.svg, summary.txt (default: simulation)
 
         Examples:
+          Formicary --screenshot colony.png --seconds 2 --width 1920 --height 1080
+          Formicary --headless --seconds 600 --seed 7 --data-dir /tmp/colony
           Formicary --headless --script session.txt --snapshot end.json
           Formicary --headless --seconds 60 --snapshot minute.json --data-dir /tmp/colony
           Formicary --simulate 10 --strategy greedy --seed 1 --report report
