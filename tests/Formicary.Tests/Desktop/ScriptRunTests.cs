@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Formicary.Desktop.Hosting;
+using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
 using Formicary.Tests.Platform.Storage;
 using Formicary.Tests.Scenarios;
@@ -93,6 +94,29 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Equal(3.0, end.RootElement.GetProperty("gameTime").GetDouble(), 1);
         using JsonDocument mid = JsonDocument.Parse(File.ReadAllText(middle));
         Assert.Equal(2.0, mid.RootElement.GetProperty("gameTime").GetDouble(), 1);
+    }
+
+    [Fact]
+    public void A_key_step_reaches_the_game_and_ad_answers_wait_in_order_for_the_next_videos()
+    {
+        using var game = new TestGame();
+        game.StartColony();
+        var runner = new ScriptRunner(Script.Parse("0 ad skipped\n0 ad finished\n0.5 key G\n"), game.Loop, game.Input, game.Log);
+
+        while (!runner.Finished)
+        {
+            runner.BeforeFrame();
+            game.Step();
+            runner.AfterFrame();
+            runner.Advance(1.0 / 30);
+        }
+
+        Assert.True(Formicary.Game.State.stats_1.instance.isAttack, "G started a raid");
+        Assert.Equal(16, game.Time.FrameCount);
+        Assert.True(runner.AdAnswers.TryTake(out AdResult first));
+        Assert.True(runner.AdAnswers.TryTake(out AdResult second));
+        Assert.Equal((AdResult.Skipped, AdResult.Finished), (first, second));
+        Assert.False(runner.AdAnswers.TryTake(out _));
     }
 
     private string Write(string name, string text)
