@@ -115,8 +115,18 @@ public static class SimulationReport
             Line($"raids {last.Raids}, food stolen {last.FoodStolen:#,0.##}, ants lost {last.AntsLost}, taps {last.Taps:#,0}");
         }
         Line($"purchases: {result.Purchases.Count} (queen {Count(result, 0)}, ants {Count(result, 1)}, anthill {Count(result, 2)}); longest wait between purchases {LongestWait(result)}");
+        // Past this point food has no use: a dead end for spending.
+        int allBought = -1;
+        for (int i = result.Timeline.Count - 1; i >= 0 && AllAtHighest(result.Timeline[i]); i--) allBought = i;
+        if (allBought >= 0)
+        {
+            Line($"every upgrade at its highest level from minute {result.Timeline[allBought].Minute}: nothing left to spend food on for the last {Clock(result.GameSeconds - result.Timeline[allBought].Minute * 60.0)}");
+        }
         return text.ToString();
     }
+
+    private static bool AllAtHighest(TimelineRow row) =>
+        double.IsNaN(row.QueenPrice) && double.IsNaN(row.AntPrice) && double.IsNaN(row.AnthillPrice);
 
     /// <summary>Food earned over the last hour of the timeline (or all of it when shorter), per hour.</summary>
     public static double FoodPerHourAtEnd(IReadOnlyList<TimelineRow> rows)
