@@ -7,7 +7,8 @@ public static class CommandLine
 {
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
-        "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N] [--help]";
+        "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N]"
+        + " [--script FILE] [--snapshot FILE] [--simulate HOURS [--strategy NAME] [--report DIR]] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -22,6 +23,23 @@ public static class CommandLine
           --height H         window height in pixels (default 720)
           --seed N           seed the game's random numbers (default: from the time)
           --help             print this help
+
+        Scripted sessions, snapshots and the balancing simulator:
+          --script FILE      play the input steps in FILE (docs/scripts.md), in the window or headless;
+                             headless without --seconds the run ends after the last step
+          --snapshot FILE    at quit (or at the end of a simulation) write what can be observed of the game
+                             as JSON (docs/snapshot.md)
+          --simulate HOURS   play HOURS of game time headless with an automatic player and write a report;
+                             on a fresh game kept in memory unless --data-dir is given
+          --strategy NAME    the simulator's player: idle, greedy (default) or tutorial-only
+          --report DIR       where the simulator writes timeline.csv, report.svg, summary.txt (default: simulation)
+
+        Examples:
+          Formicary --screenshot colony.png --seconds 2 --width 1920 --height 1080
+          Formicary --headless --seconds 600 --seed 7 --data-dir /tmp/colony
+          Formicary --headless --script session.txt --snapshot end.json
+          Formicary --headless --seconds 60 --snapshot minute.json --data-dir /tmp/colony
+          Formicary --simulate 10 --strategy greedy --seed 1 --report report
         """;
 
     private const int MaxWindowSide = 16384;
@@ -63,6 +81,11 @@ public static class CommandLine
                 case "--width":
                 case "--height":
                 case "--seed":
+                case "--script":
+                case "--snapshot":
+                case "--simulate":
+                case "--strategy":
+                case "--report":
                     string? value = inline;
                     if (value is null)
                     {
@@ -82,6 +105,9 @@ public static class CommandLine
         {
             return Fail("--screenshot needs the window; it cannot be combined with --headless");
         }
+
+        string? automation = CheckAutomation(options, seen);
+        if (automation is not null) return Fail(automation);
 
         return new CommandLineResult(options, null);
     }
@@ -116,6 +142,12 @@ public static class CommandLine
 
                 options = name == "--width" ? options with { Width = side } : options with { Height = side };
                 return null;
+            case "--script":
+            case "--snapshot":
+            case "--simulate":
+            case "--strategy":
+            case "--report":
+                return ApplyAutomation(ref options, name, value);
             default:
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                 {
@@ -125,6 +157,57 @@ public static class CommandLine
                 options = options with { Seed = seed };
                 return null;
         }
+    }
+
+    // Scripted sessions, snapshots and the balancing simulator.
+
+    /// <summary>The longest simulation: about a year of game time.</summary>
+    public const double MaxSimulateHours = 10000;
+
+    /// <summary>The simulator's automatic players.</summary>
+    public static readonly IReadOnlyList<string> Strategies = ["idle", "greedy", "tutorial-only"];
+
+    private static string? ApplyAutomation(ref HostOptions options, string name, string value)
+    {
+        switch (name)
+        {
+            case "--script":
+                if (value.Length == 0) return "--script needs a file name";
+                options = options with { Script = value };
+                return null;
+            case "--snapshot":
+                if (value.Length == 0) return "--snapshot needs a file name";
+                options = options with { Snapshot = value };
+                return null;
+            case "--simulate":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double hours)
+                    || !double.IsFinite(hours) || hours <= 0 || hours > MaxSimulateHours)
+                {
+                    return $"--simulate needs a number of game hours above 0 and up to {MaxSimulateHours}, not '{value}'";
+                }
+                options = options with { SimulateHours = hours };
+                return null;
+            case "--strategy":
+                if (!Strategies.Contains(value)) return $"--strategy needs one of {string.Join(", ", Strategies)}, not '{value}'";
+                options = options with { Strategy = value };
+                return null;
+            default:
+                if (value.Length == 0) return "--report needs a folder";
+                options = options with { ReportDir = value };
+                return null;
+        }
+    }
+
+    private static string? CheckAutomation(HostOptions options, HashSet<string> seen)
+    {
+        if (options.SimulateHours is null)
+        {
+            if (seen.Contains("--strategy") || seen.Contains("--report")) return "--strategy and --report belong to --simulate";
+            return null;
+        }
+        if (options.Script is not null) return "--simulate plays by itself; it cannot be combined with --script";
+        if (options.Screenshot is not null || options.Seconds is not null) return "--simulate runs for its own hours; leave out --seconds and --screenshot";
+        return null;
     }
 
     private static CommandLineResult Fail(string error) => new(null, error);

@@ -37,6 +37,26 @@ public static class DesktopProgram
             return 0;
         }
 
+        // A script is read whole before anything starts, so a bad line stops the run before it plays or saves.
+        Script? script = null;
+        if (options.Script is not null)
+        {
+            try
+            {
+                script = Script.Load(options.Script);
+            }
+            catch (ScriptException bad)
+            {
+                error.WriteLine(bad.Line > 0 ? $"Formicary: {options.Script} line {bad.Line}: {bad.Message}" : $"Formicary: {bad.Message}");
+                return BadArguments;
+            }
+        }
+
+        if (options.SimulateHours is not null && options.DataDir is null)
+        {
+            return RunSimulation(options, null, output, error);
+        }
+
         DataPaths paths;
         try
         {
@@ -59,15 +79,24 @@ public static class DesktopProgram
             return Failed;
         }
 
+        if (options.SimulateHours is not null) return RunSimulation(options, paths, output, error);
+
         using var signal = new QuitSignal();
         return options.Headless
-            ? HeadlessHost.Run(options, paths, output, signal)
-            : RunWindow(options, paths, output, error, signal);
+            ? HeadlessHost.Run(options, paths, output, signal, script)
+            : RunWindow(options, paths, output, error, signal, script);
+    }
+
+    private static int RunSimulation(HostOptions options, DataPaths? paths, TextWriter output, TextWriter error)
+    {
+        using var signal = new QuitSignal();
+        bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        return Simulation.Simulator.Run(options, paths?.DataFolder, output, error, signal, terminal);
     }
 
     // Kept out of line so that the headless path never compiles a method that names the window host,
     // which would load the Raylib bindings and their native library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal) =>
-        WindowHost.Run(options, paths, output, error, signal);
+    private static int RunWindow(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal, Script? script) =>
+        WindowHost.Run(options, paths, output, error, signal, script);
 }

@@ -12,19 +12,51 @@ public static class HeadlessHost
     /// <summary>Frames per game second on the fixed clock.</summary>
     public const int FramesPerSecond = 30;
 
-    /// <summary>Runs <see cref="HostOptions.HeadlessSeconds"/> game seconds, then quits normally.</summary>
-    public static int Run(HostOptions options, DataPaths paths, TextWriter console, QuitSignal signal)
+    /// <summary>
+    /// Runs <see cref="HostOptions.HeadlessSeconds"/> game seconds, then quits normally. With a script and no
+    /// seconds given, runs until the script's last step has been played (or it quits).
+    /// </summary>
+    public static int Run(HostOptions options, DataPaths paths, TextWriter console, QuitSignal signal, Script? script = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
-        using HostSession session = HostSession.Start(options, paths, new FixedStepClock(1f / FramesPerSecond), console);
-        long frames = (long)Math.Round(options.HeadlessSeconds * FramesPerSecond, MidpointRounding.AwayFromZero);
-        for (long i = 0; i < frames && !signal.Requested && !session.Loop.QuitRequested; i++)
+        var clock = new FixedStepClock(1f / FramesPerSecond);
+        using HostSession session = HostSession.Start(options, paths, clock, console);
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log);
+        long ticks = options.Seconds is null && runner is not null
+            ? long.MaxValue
+            : (long)Math.Round(options.HeadlessSeconds * FramesPerSecond, MidpointRounding.AwayFromZero);
+        for (long i = 0; i < ticks && !signal.Requested && !session.Loop.QuitRequested; i++)
         {
-            session.Loop.Frame();
+            if (runner is null)
+            {
+                session.Loop.Frame();
+                continue;
+            }
+
+            runner.BeforeFrame();
+            if (session.Loop.QuitRequested) break;
+            if (!runner.Paused)
+            {
+                session.Loop.Frame();
+                runner.AfterFrame();
+            }
+            session.Input.BeginFrame();
+            runner.Advance(clock.Step);
+            if (runner.Finished && options.Seconds is null) break;
         }
 
+        int exitCode = runner?.ExitCode ?? 0;
+        if (options.Snapshot is not null && !SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
         session.Loop.Quit();
-        return 0;
+        return exitCode;
+    }
+
+    /// <summary>Writes the state snapshot asked for at quit; false, with the reason logged, when it cannot be written.</summary>
+    internal static bool SaveSnapshot(HostSession session, string path)
+    {
+        if (StateSnapshot.TrySave(session.Scene, path, out string? error)) return true;
+        session.Services.Log.Log($"the snapshot {path} could not be written: {error}");
+        return false;
     }
 }

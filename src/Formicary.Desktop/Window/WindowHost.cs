@@ -17,7 +17,7 @@ public static class WindowHost
     public const string Title = "Formicary";
 
     /// <summary>Opens the window and runs until it is closed, the game quits, a signal arrives or the screenshot is taken.</summary>
-    public static int Run(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal)
+    public static int Run(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal, Script? script = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
@@ -38,7 +38,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
-            return Loop(options, paths, output, error, signal);
+            return Loop(options, paths, output, error, signal, script);
         }
         finally
         {
@@ -46,9 +46,10 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal)
+    private static int Loop(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
     {
         using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log);
         using var renderer = new SceneRenderer();
         using var sound = new SoundMirror();
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
@@ -63,14 +64,21 @@ public static class WindowHost
                 Raylib.SetTargetFPS(wanted > 0 ? wanted : 60);
             }
 
-            bool minimised = Raylib.IsWindowMinimized();
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            PollInput(session, screen, renderer);
+            runner?.BeforeFrame();
+            // A script's pause sends the game to the background just as minimising does.
+            bool minimised = Raylib.IsWindowMinimized() || runner is { Paused: true };
             session.Loop.SetPaused(minimised);
             sound.SetPaused(minimised);
             if (session.Loop.QuitRequested) break;
 
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            PollInput(session, screen, renderer);
-            if (!minimised) session.Loop.Frame();
+            if (!minimised)
+            {
+                session.Loop.Frame();
+                runner?.AfterFrame();
+            }
+            runner?.Advance(Raylib.GetFrameTime());
             sound.Sync(session.Scene);
 
             bool last = stopAt is double seconds && session.Time.Time >= seconds;
@@ -81,6 +89,8 @@ public static class WindowHost
             Raylib.EndDrawing();
             if (last) break;
         }
+        exitCode = Math.Max(exitCode, runner?.ExitCode ?? 0);
+        if (options.Snapshot is not null && !HeadlessHost.SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
         session.Loop.Quit();
         return exitCode;
     }
