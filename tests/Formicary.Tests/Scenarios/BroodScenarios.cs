@@ -40,8 +40,7 @@ public sealed class BroodScenarios
         Assert.Equal($"{ants}/{ants}", run.Population.antsText!.Text);
         Assert.Equal(queenRoom, run.Queen().inRoom);
         Assert.DoesNotContain(run.Game.LogLines, line => line.StartsWith("error:", StringComparison.Ordinal));
-        // The raiders' fighting handlers come with their own behaviour; the colony's side has every handler.
-        Assert.DoesNotContain(run.Game.LogLines, line => line.StartsWith("animator", StringComparison.Ordinal) && !line.StartsWith("animator on 'enemy'", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Game.LogLines, line => line.StartsWith("animator", StringComparison.Ordinal));
     }
 
     [Fact]
