@@ -1,4 +1,6 @@
 using System.Globalization;
+using Formicary.Game.Bonuses;
+using Formicary.Platform.Services;
 
 namespace Formicary.Desktop.Hosting;
 
@@ -7,7 +9,7 @@ public static class CommandLine
 {
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
-        "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N] [--help]";
+        "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N] [--ads ANSWER] [--ad-game-id ID] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -21,6 +23,8 @@ public static class CommandLine
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
           --seed N           seed the game's random numbers (default: from the time)
+          --ads ANSWER       what the house video answers: finished (default), skipped, failed, never
+          --ad-game-id ID    the ad service's game identifier, seven digits
           --help             print this help
         """;
 
@@ -72,6 +76,19 @@ public static class CommandLine
 
                     string? error = Apply(ref options, name, value);
                     if (error is not null) return Fail(error);
+                    break;
+                // The rewarded videos.
+                case "--ads":
+                case "--ad-game-id":
+                    string? adValue = inline;
+                    if (adValue is null)
+                    {
+                        if (i + 1 >= args.Count) return Fail($"{name} needs a value");
+                        adValue = args[++i];
+                    }
+
+                    string? adError = ApplyAds(ref options, name, adValue);
+                    if (adError is not null) return Fail(adError);
                     break;
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}");
@@ -125,6 +142,28 @@ public static class CommandLine
                 options = options with { Seed = seed };
                 return null;
         }
+    }
+
+    private static string? ApplyAds(ref HostOptions options, string name, string value)
+    {
+        if (name == "--ad-game-id")
+        {
+            if (!AdSettings.IsGameId(value)) return $"--ad-game-id needs seven digits, not '{value}'";
+            options = options with { AdGameId = value };
+            return null;
+        }
+
+        HouseVideoAnswer? answer = value switch
+        {
+            "finished" => HouseVideoAnswer.Finished,
+            "skipped" => HouseVideoAnswer.Skipped,
+            "failed" => HouseVideoAnswer.Failed,
+            "never" => HouseVideoAnswer.Never,
+            _ => null,
+        };
+        if (answer is null) return $"--ads needs finished, skipped, failed or never, not '{value}'";
+        options = options with { Ads = answer.Value };
+        return null;
     }
 
     private static CommandLineResult Fail(string error) => new(null, error);
