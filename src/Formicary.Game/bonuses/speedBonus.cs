@@ -172,8 +172,26 @@ public sealed class speedBonus : Component
         ReadOnlySpan<char> shown = text[..written];
         shown = shown.Length > 3 ? shown[3..] : [];
         if (written > 8 && shown.Length > 5) shown = shown[..5];
-        // A new text only when the shown one changes: once a second.
-        if (!label.Text.AsSpan().SequenceEqual(shown)) label.Text = new string(shown);
+        if (label.Text.AsSpan().SequenceEqual(shown)) return;
+        // Minutes and seconds are the usual case: their texts are made once and kept, so a running bonus allocates nothing.
+        label.Text = IsMinutesAndSeconds(shown, out int index) ? MinutesAndSeconds[index] ??= new string(shown) : new string(shown);
+    }
+
+    private static readonly string?[] MinutesAndSeconds = new string?[60 * 60];
+
+    private static bool IsMinutesAndSeconds(ReadOnlySpan<char> text, out int index)
+    {
+        index = 0;
+        if (text.Length != 5 || text[2] != ':') return false;
+        for (int i = 0; i < 5; i++)
+        {
+            if (i != 2 && !char.IsAsciiDigit(text[i])) return false;
+        }
+        int minutes = (text[0] - '0') * 10 + (text[1] - '0');
+        int seconds = (text[3] - '0') * 10 + (text[4] - '0');
+        if (minutes >= 60 || seconds >= 60) return false;
+        index = minutes * 60 + seconds;
+        return true;
     }
 
     /// <summary>The frame time as a time span, rounded to the nearest whole millisecond.</summary>

@@ -40,9 +40,9 @@ internal static class ColonyLayout
     public static readonly Vector3 FoodSourceSize = new(1.3f, 0.55f, 1.1f);
 
     // Wild strawberries in a ring round the food, turning slowly.
-    public static readonly Vector3 FruitBed = new(3.25f, 0.06f, 2.75f);
-    public const float FruitBedRadius = 1.05f;
-    public static readonly Vector3 FruitSize = new(0.05f, 0.056f, 0.05f);
+    public static readonly Vector3 FruitBed = new(3.25f, 0.12f, 2.75f);
+    public const float FruitBedRadius = 1.0f;
+    public static readonly Vector3 FruitSize = new(0.22f, 0.25f, 0.22f);
 
     // Where the world-space floating texts of the colony appear: above the nest's entrance.
     public static readonly Vector3 RoomCanvas = new(0f, 0.6f, -0.3f);

@@ -238,8 +238,14 @@ internal static class InterfaceBuilder
         Box(screen, "sky", Centre, new Vector2(0f, 120f), new Vector2(1400f, 420f), "", new Color32(118, 178, 214));
         Box(screen, "earth", Centre, new Vector2(0f, -200f), new Vector2(1400f, 220f), "", new Color32(112, 70, 40));
         Box(screen, "grass", Centre, new Vector2(0f, -86f), new Vector2(1400f, 28f), "", ColonyPalette.Green);
-        Box(screen, "chamber", Centre, new Vector2(-360f, -210f), new Vector2(260f, 110f), "panel", new Color32(60, 36, 22));
-        Box(screen, "pile", Centre, new Vector2(520f, -40f), new Vector2(120f, 120f), "food", Color32.White);
+        // Underground, the nest the food goes to: a chamber with its store, and a shaft up to the grass.
+        Box(screen, "shaft", Centre, new Vector2(430f, -150f), new Vector2(60f, 120f), "", new Color32(60, 36, 22));
+        SceneObject chamber = Box(screen, "chamber", Centre, new Vector2(330f, -230f), new Vector2(340f, 110f), "panel", new Color32(60, 36, 22));
+        for (int i = 0; i < 4; i++)
+        {
+            Box(chamber, "store_" + i, Centre, new Vector2(-100f + 60f * i, -6f), new Vector2(54f, 54f), "food", Color32.White);
+        }
+        Box(screen, "pile", Centre, new Vector2(-620f, -40f), new Vector2(120f, 120f), "food", Color32.White);
         Text(screen, "title", "Formicary", 84f, ColonyPalette.Amber, Centre, new Vector2(0f, 290f), new Vector2(1200f, 100f));
         Text(screen, "tagline", "Dig deeper. Forage further. Grow the colony.", 40f, ColonyPalette.Cream, Centre, new Vector2(0f, 205f), new Vector2(1300f, 60f));
 
