@@ -47,6 +47,10 @@ public class BonusFrameBenchmarks
         while (stats_1.instance.speedCoof != 1f) Frame();
     }
 
+    /// <summary>The same colony with neither, for comparison: what its ants' deliveries cost (clones of texts and strawberries).</summary>
+    [Benchmark(Baseline = true)]
+    public void Colony() => Frame();
+
     /// <summary>A bonus is kept going: when one has ended the next starts, as after watching one video after another.</summary>
     [Benchmark]
     public void DuringSpeedBonus()
