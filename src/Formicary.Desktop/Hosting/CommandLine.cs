@@ -1,4 +1,6 @@
 using System.Globalization;
+using Formicary.Game.Bonuses;
+using Formicary.Platform.Services;
 
 namespace Formicary.Desktop.Hosting;
 
@@ -8,7 +10,7 @@ public static class CommandLine
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
         "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N]"
-        + " [--script FILE] [--snapshot FILE] [--simulate HOURS [--strategy NAME] [--report DIR]] [--help]";
+        + " [--script FILE] [--snapshot FILE] [--simulate HOURS [--strategy NAME] [--report DIR]] [--ads ANSWER] [--ad-game-id ID] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -22,6 +24,8 @@ public static class CommandLine
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
           --seed N           seed the game's random numbers (default: from the time)
+          --ads ANSWER       what the house video answers: finished (default), skipped, failed, never
+          --ad-game-id ID    the ad service's game identifier, seven digits
           --help             print this help
 
         Scripted sessions, snapshots and the balancing simulator:
@@ -95,6 +99,19 @@ public static class CommandLine
 
                     string? error = Apply(ref options, name, value);
                     if (error is not null) return Fail(error);
+                    break;
+                // The rewarded videos.
+                case "--ads":
+                case "--ad-game-id":
+                    string? adValue = inline;
+                    if (adValue is null)
+                    {
+                        if (i + 1 >= args.Count) return Fail($"{name} needs a value");
+                        adValue = args[++i];
+                    }
+
+                    string? adError = ApplyAds(ref options, name, adValue);
+                    if (adError is not null) return Fail(adError);
                     break;
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}");
@@ -207,6 +224,28 @@ public static class CommandLine
         }
         if (options.Script is not null) return "--simulate plays by itself; it cannot be combined with --script";
         if (options.Screenshot is not null || options.Seconds is not null) return "--simulate runs for its own hours; leave out --seconds and --screenshot";
+        return null;
+    }
+
+    private static string? ApplyAds(ref HostOptions options, string name, string value)
+    {
+        if (name == "--ad-game-id")
+        {
+            if (!AdSettings.IsGameId(value)) return $"--ad-game-id needs seven digits, not '{value}'";
+            options = options with { AdGameId = value };
+            return null;
+        }
+
+        HouseVideoAnswer? answer = value switch
+        {
+            "finished" => HouseVideoAnswer.Finished,
+            "skipped" => HouseVideoAnswer.Skipped,
+            "failed" => HouseVideoAnswer.Failed,
+            "never" => HouseVideoAnswer.Never,
+            _ => null,
+        };
+        if (answer is null) return $"--ads needs finished, skipped, failed or never, not '{value}'";
+        options = options with { Ads = answer.Value };
         return null;
     }
 

@@ -1,3 +1,5 @@
+using Formicary.Platform.Services;
+
 namespace Formicary.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -32,6 +34,12 @@ public sealed record HostOptions
 
     /// <summary>The random seed, or null to seed from the time.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>What the house video answers when a video is asked for.</summary>
+    public HouseVideoAnswer Ads { get; init; } = HouseVideoAnswer.Finished;
+
+    /// <summary>The ad service's game identifier, or null for the game's own setting.</summary>
+    public string? AdGameId { get; init; }
 
     /// <summary>Only print the help text.</summary>
     public bool Help { get; init; }

@@ -82,6 +82,8 @@ public sealed class HostSession : IDisposable
                 Application = new ApplicationState(),
                 Haptics = haptics,
                 Analytics = new LocalAnalytics(),
+                Ads = new HouseVideoAds(time, options.Ads),
+                AdGameId = options.AdGameId,
             };
             GameScene scene = FormicaryGame.Start(services, time);
             return new HostSession(log, settings, services, time, new GameLoop(scene, clock), input, haptics);

@@ -9,7 +9,7 @@ namespace Formicary.Desktop.Window;
 
 /// <summary>
 /// The game in a resizable window: real (clamped) time, polled keys and pointer, the scene drawn each
-/// frame, its sounds played. Minimising pauses the game; closing the window quits it.
+/// frame, its sounds played. Minimising pauses the game, which quits unless a video is pending; closing the window quits it.
 /// </summary>
 public static class WindowHost
 {

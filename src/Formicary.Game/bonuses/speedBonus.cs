@@ -1,25 +1,64 @@
 using Formicary.Game.State;
+using Formicary.Game.Tutorial;
+using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
+using Formicary.Platform.UI;
 
 namespace Formicary.Game.Bonuses;
 
 /// <summary>
-/// The speed bonus. Its two events exist from program start, before any bonus component has been
-/// created: the ants show their trails when a bonus starts and hide them when it ends.
+/// The speed bonus. From time to time the bonus button fades in for 10 seconds; its panel offers a rewarded
+/// video, and a finished video makes the ants 1.7 times as fast for a minute, with a countdown on the button
+/// and the ants' trails shown. Every path that ends an offer or a bonus starts exactly one new offer cycle.
+/// Its two events exist from program start, before any bonus component has been created.
 /// </summary>
 public sealed class speedBonus : Component
 {
+    private const string OfferText = "Speed x2";
+
+    private Routine? _countdown;
+
+    /// <summary>The remaining bonus time: zero until the first bonus, one minute when a bonus starts.</summary>
+    public static TimeSpan bonusTime;
+
+    /// <summary>The label on the bonus button: "Speed x2" while offered, the countdown during a bonus.</summary>
+    public Label? buttonText;
+
+    /// <summary>The offer panel.</summary>
+    public PanelGroup? panelGroup;
+
+    /// <summary>The panel's button that shows the video.</summary>
+    public Button? TakeBonusBtn;
+
+    /// <summary>The offer's time-out, kept so that opening the panel can stop it.</summary>
+    public Routine? waitTimeBonus;
+
+    /// <summary>The bonus button's own panel group, found when the component starts.</summary>
+    public PanelGroup? canvasGroup;
+
+    /// <summary>The bonus button itself, found when the component starts; it takes taps only while an offer shows.</summary>
+    public Button? thisButton;
+
+    /// <summary>The panel's cancel button, hidden for the first 2 seconds of the panel.</summary>
+    public Button? cancelBtn;
+
+    /// <summary>The scene's one speed bonus, set when it starts.</summary>
+    public static speedBonus? instance { get; private set; }
+
     /// <summary>Raised as the last step of starting a bonus.</summary>
     public static event SpeedBonus? speedBonusStart;
 
     /// <summary>Raised by the countdown when less than a second of the bonus is left.</summary>
     public static event SpeedBonusEnd? speedBonusEnd;
 
-    /// <summary>Clears both events, as at program start.</summary>
+    /// <summary>Clears both events and the singleton, and the remaining time, as at program start.</summary>
     internal static void ResetStatics()
     {
         speedBonusStart = null;
         speedBonusEnd = null;
+        instance = null;
+        bonusTime = TimeSpan.Zero;
     }
 
     /// <summary>Raises <see cref="speedBonusStart"/>; nothing happens without a subscriber.</summary>
@@ -27,4 +66,167 @@ public sealed class speedBonus : Component
 
     /// <summary>Raises <see cref="speedBonusEnd"/>; nothing happens without a subscriber.</summary>
     internal static void RaiseEnd() => speedBonusEnd?.Invoke();
+
+    /// <summary>The bonus button was tapped: the panel opens, and the offer no longer times out.</summary>
+    public void OpenPanel()
+    {
+        Feedback();
+        cancelBtn?.SceneObject.SetActive(false);
+        Fade(panelGroup, 0f, 1f);
+        if (panelGroup is not null) panelGroup.BlocksInput = true;
+        StopRoutine(waitTimeBonus);
+        StartRoutine(ShowCancelButton());
+    }
+
+    /// <summary>The take button was tapped: a video is asked for; the panel stays open until its reward or a cancel.</summary>
+    public void ShowAds()
+    {
+        Feedback();
+        adsController.ShowAds("speed");
+    }
+
+    /// <summary>The cancel button was tapped: panel and button fade out and a new offer cycle begins.</summary>
+    public void Cancel()
+    {
+        Feedback();
+        Fade(panelGroup, 1f, 0f);
+        Fade(canvasGroup, 1f, 0f);
+        SwitchButton(false);
+        if (panelGroup is not null) panelGroup.BlocksInput = false;
+        StartRoutine(ShowBonusButton());
+    }
+
+    /// <summary>A "speed" video finished: the ants run 1.7 times as fast and the button counts the minute down.</summary>
+    public void TakeReward()
+    {
+        Feedback();
+        stats_1.instance.speedCoof = 1.7f;
+        bonusTime = new TimeSpan(0, 1, 0);
+        // A second reward while a countdown runs restarts the minute instead of running two countdowns,
+        // each of which would start an offer cycle of its own at its end.
+        StopRoutine(_countdown);
+        _countdown = StartRoutine(TimeDecrease());
+        Fade(panelGroup, 1f, 0f);
+        SwitchButton(false);
+        if (panelGroup is not null) panelGroup.BlocksInput = false;
+        RaiseStart();
+    }
+
+    /// <summary>The offer cycle: after the tutorial, a wait of 30 to 44 whole seconds, then the button fades in for 10 seconds.</summary>
+    public IEnumerator<Wait> ShowBonusButton()
+    {
+        yield return Wait.While(static () => tutorial.isTutor);
+        Log.Log("tutor End");
+        yield return Wait.Seconds(Random.Range(30, 45));
+        while (!adsController.IsAdsReady() && tutorial.isTutor) yield return Wait.NextFrame;
+        if (buttonText is not null) buttonText.Text = OfferText;
+        SwitchButton(true);
+        Fade(canvasGroup, 0f, 1f);
+        waitTimeBonus = StartRoutine(WaitBeforeClose());
+    }
+
+    /// <summary>The offer times out after 10 seconds without a tap.</summary>
+    public IEnumerator<Wait> WaitBeforeClose()
+    {
+        yield return Wait.Seconds(10f);
+        Fade(canvasGroup, 1f, 0f);
+        SwitchButton(false);
+        StartRoutine(ShowBonusButton());
+    }
+
+    /// <summary>Shows the cancel button 2 seconds after the panel opened.</summary>
+    public IEnumerator<Wait> ShowCancelButton()
+    {
+        yield return Wait.Seconds(2f);
+        cancelBtn?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The countdown: each frame the frame time comes off the minute, until less than a second is left.</summary>
+    public IEnumerator<Wait> TimeDecrease()
+    {
+        while (bonusTime.Minutes > 0 || bonusTime.Seconds > 0)
+        {
+            bonusTime -= FrameSpan(Time.DeltaTime);
+            if (buttonText is not null) WriteCountdown(buttonText, bonusTime);
+            yield return Wait.NextFrame;
+        }
+        stats_1.instance.speedCoof = 1f;
+        Fade(canvasGroup, 1f, 0f);
+        RaiseEnd();
+        StartRoutine(ShowBonusButton());
+    }
+
+    /// <summary>The panel fade of <paramref name="group"/> from <paramref name="startValue"/> to <paramref name="endValue"/> (see <see cref="PanelFade"/>).</summary>
+    public IEnumerator<Wait> ShowHideButton(PanelGroup group, float startValue, float endValue) =>
+        PanelFade.Fade(Time, group, startValue, endValue);
+
+    /// <summary>
+    /// The countdown's text: the standard text of <paramref name="span"/> without its first three characters and,
+    /// when the text is longer than 8 characters, cut after the fifth character of what is left ("00:59").
+    /// </summary>
+    public static void WriteCountdown(Label label, TimeSpan span)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Span<char> text = stackalloc char[32];
+        span.TryFormat(text, out int written, "c", System.Globalization.CultureInfo.InvariantCulture);
+        ReadOnlySpan<char> shown = text[..written];
+        shown = shown.Length > 3 ? shown[3..] : [];
+        if (written > 8 && shown.Length > 5) shown = shown[..5];
+        if (label.Text.AsSpan().SequenceEqual(shown)) return;
+        // Minutes and seconds are the usual case: their texts are made once and kept, so a running bonus allocates nothing.
+        label.Text = IsMinutesAndSeconds(shown, out int index) ? MinutesAndSeconds[index] ??= new string(shown) : new string(shown);
+    }
+
+    private static readonly string?[] MinutesAndSeconds = new string?[60 * 60];
+
+    private static bool IsMinutesAndSeconds(ReadOnlySpan<char> text, out int index)
+    {
+        index = 0;
+        if (text.Length != 5 || text[2] != ':') return false;
+        for (int i = 0; i < 5; i++)
+        {
+            if (i != 2 && !char.IsAsciiDigit(text[i])) return false;
+        }
+        int minutes = (text[0] - '0') * 10 + (text[1] - '0');
+        int seconds = (text[3] - '0') * 10 + (text[4] - '0');
+        if (minutes >= 60 || seconds >= 60) return false;
+        index = minutes * 60 + seconds;
+        return true;
+    }
+
+    /// <summary>The frame time as a time span, rounded to the nearest whole millisecond.</summary>
+    public static TimeSpan FrameSpan(float seconds) =>
+        TimeSpan.FromTicks((long)Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero) * TimeSpan.TicksPerMillisecond);
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        instance = this;
+        canvasGroup = GetComponent<PanelGroup>();
+        thisButton = GetComponent<Button>();
+        StartRoutine(ShowBonusButton());
+        SwitchButton(false);
+        TakeBonusBtn?.AddListener(ShowAds);
+        thisButton?.AddListener(OpenPanel);
+        cancelBtn?.AddListener(Cancel);
+        if (panelGroup is not null) panelGroup.BlocksInput = false;
+    }
+
+    private static void Feedback()
+    {
+        clickSound.PlayClickSound();
+        vibro.Inpact(HapticPattern.LightImpact);
+    }
+
+    // The hidden button takes no taps at all: its group lets them through to what lies beneath.
+    private void SwitchButton(bool on)
+    {
+        if (thisButton is not null) thisButton.Interactable = on;
+        if (canvasGroup is not null) canvasGroup.BlocksInput = on;
+    }
+
+    private void Fade(PanelGroup? group, float startValue, float endValue)
+    {
+        if (group is not null) StartRoutine(ShowHideButton(group, startValue, endValue));
+    }
 }

@@ -39,6 +39,11 @@ internal static class ColonyLayout
     public static readonly Vector3 FoodSource = new(3.25f, 0f, 2.75f);
     public static readonly Vector3 FoodSourceSize = new(1.3f, 0.55f, 1.1f);
 
+    // Wild strawberries in a ring round the food, turning slowly.
+    public static readonly Vector3 FruitBed = new(3.25f, 0.12f, 2.75f);
+    public const float FruitBedRadius = 1.0f;
+    public static readonly Vector3 FruitSize = new(0.22f, 0.25f, 0.22f);
+
     // The world canvas of the colony's floating texts. A theft text rises from the canvas itself, so it
     // stands just above the spot in room 0 where raiders steal, in front of the slice.
     public static readonly Vector3 RoomCanvas = new(1.3f, -2.5f, -0.3f);

@@ -122,6 +122,57 @@ internal sealed class ColonyParts
     /// <summary>The offline reward amount.</summary>
     public Label OfflineRewardText { get; set; } = null!;
 
+    /// <summary>The welcome-back card's line that says how the reward was counted.</summary>
+    public Label OfflineCountText { get; set; } = null!;
+
+    /// <summary>The object of the house video's behaviour; it stays active.</summary>
+    public SceneObject HouseVideo { get; set; } = null!;
+
+    /// <summary>The full-window panel of the house video, hidden at first.</summary>
+    public SceneObject HouseVideoPanel { get; set; } = null!;
+
+    /// <summary>The bar of the time left in the house video.</summary>
+    public Image HouseVideoBar { get; set; } = null!;
+
+    /// <summary>The seconds left in the house video.</summary>
+    public Label HouseVideoSeconds { get; set; } = null!;
+
+    /// <summary>The house video's Skip button.</summary>
+    public Button HouseVideoSkip { get; set; } = null!;
+
+    /// <summary>The ants that walk across the house video.</summary>
+    public Transform[] HouseVideoWalkers { get; set; } = [];
+
+    /// <summary>The object of the tools' behaviours: its button and its panel.</summary>
+    public SceneObject Tools { get; set; } = null!;
+
+    /// <summary>Opens and closes the tools panel.</summary>
+    public Button ToolsButton { get; set; } = null!;
+
+    /// <summary>The tools panel, closed at first.</summary>
+    public SceneObject ToolsPanel { get; set; } = null!;
+
+    /// <summary>The tools' two sliders: the fruit bed's x and y angles.</summary>
+    public Slider[] ToolSliders { get; } = new Slider[2];
+
+    /// <summary>Per slider, the bar showing its place.</summary>
+    public Image[] ToolBars { get; } = new Image[2];
+
+    /// <summary>Per slider, its value.</summary>
+    public Label[] ToolValues { get; } = new Label[2];
+
+    /// <summary>Per slider, the button that moves it down.</summary>
+    public Button[] ToolLess { get; } = new Button[2];
+
+    /// <summary>Per slider, the button that moves it up.</summary>
+    public Button[] ToolMore { get; } = new Button[2];
+
+    /// <summary>The quit button.</summary>
+    public Button QuitButton { get; set; } = null!;
+
+    /// <summary>"fruits": the wild strawberries by the food on the surface.</summary>
+    public SceneObject FruitBed { get; set; } = null!;
+
     /// <summary>The offline panel's button that shows a video for twice the reward.</summary>
     public Button OfflineAdButton { get; set; } = null!;
 

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Formicary.Game.Ants;
+using Formicary.Game.Bonuses;
 using Formicary.Game.Brood;
 using Formicary.Game.Economy;
 using Formicary.Game.Raids;
@@ -13,7 +15,8 @@ namespace Formicary.Game.Scene;
 
 /// <summary>
 /// The objects that carry the colony's controllers: the food balance and its counter, the click and
-/// the haptic tick, the three upgrades, the raid spawner, the ant and egg populations and the queen.
+/// the haptic tick, the three upgrades, the raid spawner, the rewarded videos with the speed bonus and the
+/// offline reward, the tools, the ant and egg populations and the queen.
 /// </summary>
 internal static class ControllerBuilder
 {
@@ -56,6 +59,9 @@ internal static class ControllerBuilder
         tap.profitText = parts.TapTextTemplate;
 
         parts.AdsController = scene.CreateObject("AdsController");
+        parts.AdsController.AddComponent<adsController>();
+        BuildBonuses(parts);
+        BuildTools(scene, parts);
         parts.AntsController = scene.CreateObject("AntsController");
         antsController population = parts.AntsController.AddComponent<antsController>();
         population.antsValueBar = parts.AntsValueBar;
@@ -105,6 +111,66 @@ internal static class ControllerBuilder
         spawner.backPoints = parts.Paths["backPoints"];
         spawner.attackImgObj = parts.AttackImgObj;
         spawner.antImgObj = parts.AntImgObj;
+    }
+
+    private static void BuildBonuses(ColonyParts parts)
+    {
+        speedBonus bonus = parts.SpeedBonusButton.AddComponent<speedBonus>();
+        bonus.buttonText = parts.SpeedBonusText;
+        bonus.panelGroup = parts.SpeedOfferPanel;
+        bonus.TakeBonusBtn = parts.TakeBonusButton;
+        bonus.cancelBtn = parts.CancelBonusButton;
+
+        offlineController offline = parts.OfflinePanel.SceneObject.AddComponent<offlineController>();
+        offline.panelGroup = parts.OfflinePanel;
+        offline.rewardText = parts.OfflineRewardText;
+        offline.countText = parts.OfflineCountText;
+        offline.adButton = parts.OfflineAdButton;
+        offline.takeButton = parts.OfflineTakeButton;
+
+        HouseVideoPanel video = parts.HouseVideo.AddComponent<HouseVideoPanel>();
+        video.panel = parts.HouseVideoPanel;
+        video.progressBar = parts.HouseVideoBar;
+        video.secondsText = parts.HouseVideoSeconds;
+        video.skipButton = parts.HouseVideoSkip;
+        video.walkers = parts.HouseVideoWalkers;
+    }
+
+    private static void BuildTools(GameScene scene, ColonyParts parts)
+    {
+        SceneObject bed = scene.CreateObject("fruits");
+        bed.Transform.Position = ColonyLayout.FruitBed;
+        var fruits = new SceneObject[fruits_tester.Count];
+        for (int i = 0; i < fruits.Length; i++)
+        {
+            float angle = MathF.Tau * i / fruits.Length;
+            var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * ColonyLayout.FruitBedRadius;
+            fruits[i] = SceneKit.Figure(bed, "fruit_" + i.ToString(CultureInfo.InvariantCulture), ModelKind.Strawberry, at, ColonyLayout.FruitSize);
+            fruits[i].Transform.Rotation = Rotations.Euler(0f, 36f * i, 0f);
+        }
+        bed.AddComponent<fruits_tester>().fruits = fruits;
+        parts.FruitBed = bed;
+
+        SceneObject tools = parts.Tools;
+        ToolsPanel panel = tools.AddComponent<ToolsPanel>();
+        panel.toggleButton = parts.ToolsButton;
+        panel.panel = parts.ToolsPanel;
+        panel.sliders = [.. parts.ToolSliders];
+        panel.bars = [.. parts.ToolBars];
+        panel.valueTexts = [.. parts.ToolValues];
+        panel.lessButtons = [.. parts.ToolLess];
+        panel.moreButtons = [.. parts.ToolMore];
+
+        MouseRotate rotate = tools.AddComponent<MouseRotate>();
+        rotate.xSlider = parts.ToolSliders[0];
+        rotate.ySlider = parts.ToolSliders[1];
+        rotate.theTarget = bed;
+        rotate.xSlider.AddListener(_ => rotate.SetXRotation());
+        rotate.ySlider.AddListener(_ => rotate.SetYRotation());
+        tools.AddComponent<Test>();
+
+        MenuCommands menu = parts.QuitButton.SceneObject.AddComponent<MenuCommands>();
+        parts.QuitButton.AddListener(menu.QuitGame);
     }
 
     private static void Wire(UpgradeButtonBase upgrade, UpgradeWidgets widgets)

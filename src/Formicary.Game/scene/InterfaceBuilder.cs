@@ -55,6 +55,9 @@ internal static class InterfaceBuilder
         BuildSpeedOffer(root, parts);
         BuildOfflinePanel(root, parts);
         BuildTutorial(root, parts);
+        BuildTools(root, parts);
+        // Last, so it lies over everything else and takes every click while a video plays.
+        BuildHouseVideo(root, parts);
     }
 
     private static void BuildAntsCounter(SceneObject root, ColonyParts parts)
@@ -115,8 +118,8 @@ internal static class InterfaceBuilder
     {
         SceneObject face = Box(root, "SpeedBonus", TopRight, new Vector2(-196f, -71f), new Vector2(340f, 110f), "button", ColonyPalette.Teal, raycastTarget: true);
         MakeButton(face);
-        // Hidden until offered; the group still takes taps, so the button can be pressed once it shows.
-        face.AddComponent<PanelGroup>().Alpha = 0f;
+        // Hidden until offered, and letting every tap through its corner until then.
+        HiddenGroup(face);
         Box(face, "icon", Left, new Vector2(62f, 0f), new Vector2(76f, 76f), "bolt", Color32.White);
         parts.SpeedBonusText = Text(face, "buttonText", "Speed x2", 44f, ColonyPalette.Cream, Centre, new Vector2(40f, 0f), new Vector2(230f, 90f));
         parts.SpeedBonusButton = face;
@@ -148,6 +151,7 @@ internal static class InterfaceBuilder
         Text(panel, "text", "Your ants kept foraging while you were away.", 34f, ColonyPalette.Cream, Centre, new Vector2(0f, 105f), new Vector2(760f, 60f));
         Box(panel, "rewardIcon", Centre, new Vector2(-100f, 20f), new Vector2(90f, 90f), "food", Color32.White);
         parts.OfflineRewardText = Text(panel, "rewardText", "0", 72f, ColonyPalette.Cream, Centre, new Vector2(90f, 20f), new Vector2(280f, 100f), alignment: 0f);
+        parts.OfflineCountText = Text(panel, "countText", "", 28f, Faded, Centre, new Vector2(0f, -50f), new Vector2(780f, 36f));
 
         SceneObject ad = Box(panel, "adButton", Centre, new Vector2(-170f, -130f), new Vector2(300f, 110f), "button", ColonyPalette.Green, raycastTarget: true);
         parts.OfflineAdButton = MakeButton(ad);
@@ -179,6 +183,92 @@ internal static class InterfaceBuilder
         backdrop.Color = ColonyPalette.Panel;
         backdrop.RaycastTarget = false;
         parts.TutorialText.SceneObject.SetActive(false);
+    }
+
+    private static void BuildTools(SceneObject root, ColonyParts parts)
+    {
+        // Bottom left, clear of the upgrade bar.
+        SceneObject tools = Rect(root, "Tools", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
+        parts.Tools = tools;
+        SceneObject toggle = Box(tools, "toolsButton", new Vector2(0f, 0f), new Vector2(110f, 60f), new Vector2(170f, 70f), "button", ColonyPalette.PanelLight, raycastTarget: true);
+        parts.ToolsButton = MakeButton(toggle);
+        Text(toggle, "label", "Tools", 32f, ColonyPalette.Cream, Centre, Vector2.Zero, new Vector2(160f, 60f));
+
+        SceneObject panel = Box(tools, "toolsPanel", new Vector2(0f, 0f), new Vector2(230f, 300f), new Vector2(420f, 380f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        parts.ToolsPanel = panel;
+        Text(panel, "title", "Tools", 36f, ColonyPalette.Amber, Top, new Vector2(0f, -34f), new Vector2(380f, 48f));
+        string[] rows = ["Turn fruit X", "Turn fruit Y"];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 70f - 100f * i;
+            Text(panel, "rowTitle_" + i, rows[i], 26f, ColonyPalette.Cream, Centre, new Vector2(0f, y + 28f), new Vector2(380f, 34f));
+            SceneObject sliderObj = Box(panel, "slider_" + i, Centre, new Vector2(0f, y - 14f), new Vector2(220f, 24f), "bar", ColonyPalette.BarBack);
+            Slider slider = sliderObj.AddComponent<Slider>();
+            slider.MinValue = 0f;
+            slider.MaxValue = 360f;
+            SceneObject fill = Box(sliderObj, "fill", Centre, Vector2.Zero, new Vector2(220f, 24f), "bar", ColonyPalette.Amber);
+            parts.ToolSliders[i] = slider;
+            parts.ToolBars[i] = fill.GetComponent<Image>()!;
+            parts.ToolValues[i] = Text(sliderObj, "value", "0°", 26f, ColonyPalette.Cream, Centre, Vector2.Zero, new Vector2(200f, 30f));
+            SceneObject less = Box(panel, "less_" + i, Centre, new Vector2(-150f, y - 14f), new Vector2(56f, 44f), "button", ColonyPalette.Button, raycastTarget: true);
+            parts.ToolLess[i] = MakeButton(less);
+            Text(less, "label", "-", 34f, OnButton, Centre, Vector2.Zero, new Vector2(50f, 40f));
+            SceneObject more = Box(panel, "more_" + i, Centre, new Vector2(150f, y - 14f), new Vector2(56f, 44f), "button", ColonyPalette.Button, raycastTarget: true);
+            parts.ToolMore[i] = MakeButton(more);
+            Text(more, "label", "+", 34f, OnButton, Centre, Vector2.Zero, new Vector2(50f, 40f));
+        }
+        SceneObject quit = Box(panel, "quitButton", Bottom, new Vector2(0f, 52f), new Vector2(260f, 70f), "button", ColonyPalette.Raid, raycastTarget: true);
+        parts.QuitButton = MakeButton(quit);
+        Text(quit, "label", "Quit game", 32f, ColonyPalette.Cream, Centre, Vector2.Zero, new Vector2(250f, 60f));
+    }
+
+    private static void BuildHouseVideo(SceneObject root, ColonyParts parts)
+    {
+        // Neither has a rectangle of its own, so both cover the whole window whatever its shape.
+        SceneObject holder = root.AddChild("HouseVideo");
+        parts.HouseVideo = holder;
+        SceneObject panel = holder.AddChild("videoPanel");
+        Image backdrop = panel.AddComponent<Image>();
+        backdrop.Sprite = "";
+        backdrop.Color = new Color32(12, 8, 6, 240);
+        backdrop.RaycastTarget = true;
+        parts.HouseVideoPanel = panel;
+
+        SceneObject screen = Box(panel, "screen", Centre, new Vector2(0f, 10f), new Vector2(1500f, 820f), "panel", ColonyPalette.Panel);
+        Box(screen, "sky", Centre, new Vector2(0f, 120f), new Vector2(1400f, 420f), "", new Color32(118, 178, 214));
+        Box(screen, "earth", Centre, new Vector2(0f, -200f), new Vector2(1400f, 220f), "", new Color32(112, 70, 40));
+        Box(screen, "grass", Centre, new Vector2(0f, -86f), new Vector2(1400f, 28f), "", ColonyPalette.Green);
+        // Underground, the nest the food goes to: a chamber with its store, and a shaft up to the grass.
+        Box(screen, "shaft", Centre, new Vector2(430f, -150f), new Vector2(60f, 120f), "", new Color32(60, 36, 22));
+        SceneObject chamber = Box(screen, "chamber", Centre, new Vector2(330f, -230f), new Vector2(340f, 110f), "panel", new Color32(60, 36, 22));
+        for (int i = 0; i < 4; i++)
+        {
+            Box(chamber, "store_" + i, Centre, new Vector2(-100f + 60f * i, -6f), new Vector2(54f, 54f), "food", Color32.White);
+        }
+        Box(screen, "pile", Centre, new Vector2(-620f, -40f), new Vector2(120f, 120f), "food", Color32.White);
+        Text(screen, "title", "Formicary", 84f, ColonyPalette.Amber, Centre, new Vector2(0f, 290f), new Vector2(1200f, 100f));
+        Text(screen, "tagline", "Dig deeper. Forage further. Grow the colony.", 40f, ColonyPalette.Cream, Centre, new Vector2(0f, 205f), new Vector2(1300f, 60f));
+
+        SceneObject walkers = Rect(screen, "walkers", Centre, new Vector2(0f, -30f), Vector2.Zero);
+        var walking = new Transform[6];
+        for (int i = 0; i < walking.Length; i++)
+        {
+            SceneObject ant = Box(walkers, "ant_" + i, Centre, Vector2.Zero, new Vector2(96f, 96f), "ant", new Color32(168, 78, 44));
+            Box(ant, "food", Centre, new Vector2(0f, 46f), new Vector2(46f, 46f), "food", Color32.White);
+            walking[i] = ant.Transform;
+        }
+        parts.HouseVideoWalkers = walking;
+
+        Text(screen, "note", "Your reward comes at the end of the video", 30f, Faded, Centre, new Vector2(0f, -320f), new Vector2(1200f, 40f));
+        Box(screen, "barBack", Centre, new Vector2(-30f, -364f), new Vector2(1240f, 26f), "bar", ColonyPalette.BarBack);
+        SceneObject bar = Box(screen, "progressBar", Centre, new Vector2(-30f, -364f), new Vector2(1240f, 26f), "bar", ColonyPalette.Amber);
+        parts.HouseVideoBar = bar.GetComponent<Image>()!;
+        parts.HouseVideoSeconds = Text(screen, "secondsText", "5", 44f, ColonyPalette.Cream, Centre, new Vector2(640f, -364f), new Vector2(80f, 56f));
+
+        SceneObject skip = Box(screen, "skipButton", Centre, new Vector2(620f, 340f), new Vector2(190f, 76f), "button", ColonyPalette.PanelLight, raycastTarget: true);
+        parts.HouseVideoSkip = MakeButton(skip);
+        Text(skip, "label", "Skip", 36f, ColonyPalette.Cream, Centre, Vector2.Zero, new Vector2(180f, 60f));
+        panel.SetActive(false);
     }
 
     // A panel that starts invisible and lets every click through until it is opened.

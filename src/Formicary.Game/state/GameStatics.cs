@@ -32,6 +32,8 @@ public static class GameStatics
         // Ants and bonuses.
         antsController.ResetStatics();
         speedBonus.ResetStatics();
+        adsController.ResetStatics();
+        offlineController.ResetStatics();
 
         // Tutorial and feedback.
         tutorial.ResetStatics();

@@ -20,11 +20,28 @@ public sealed class GameLoop(GameScene scene, IFrameClock clock)
     /// <summary>True while the application is paused (minimised).</summary>
     public bool Paused { get; private set; }
 
-    /// <summary>Runs one frame: the clock advances, then starts, steps, routines, animators, interface.</summary>
+    /// <summary>
+    /// Runs one frame: the clock advances, the services' waiting callbacks arrive, then starts, steps, routines,
+    /// animators, interface.
+    /// </summary>
     public void Frame()
     {
         Scene.Time.Advance(Clock.NextStep());
+        if (Scene.Services.Ads is IFramePump pump) PumpAds(pump);
         Scene.RunFrame();
+    }
+
+    // A failing handler in the game is logged, as every other call into the game is, and the frame goes on.
+    private void PumpAds(IFramePump pump)
+    {
+        try
+        {
+            pump.Pump();
+        }
+        catch (Exception error)
+        {
+            Scene.Services.Log.Log($"error: an ad callback failed: {error.GetType().Name}: {error.Message}");
+        }
     }
 
     /// <summary>The application goes to the background (true) or comes back (false).</summary>

@@ -29,4 +29,10 @@ public sealed class HostServices
 
     /// <summary>Analytics.</summary>
     public required IAnalytics Analytics { get; init; }
+
+    /// <summary>The rewarded-video advertisement service; none is ever ready unless the host gives one.</summary>
+    public IAdService Ads { get; init; } = new UnavailableAds();
+
+    /// <summary>The ad service's game identifier when the host was told one; null leaves the game's own setting.</summary>
+    public string? AdGameId { get; init; }
 }

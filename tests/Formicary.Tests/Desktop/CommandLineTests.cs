@@ -1,4 +1,5 @@
 using Formicary.Desktop.Hosting;
+using Formicary.Platform.Services;
 
 namespace Formicary.Tests.Desktop;
 
@@ -13,6 +14,10 @@ public class CommandLineTests
         { ["--screenshot", "shot.png", "--width", "1920", "--height", "1080"], new HostOptions { Screenshot = "shot.png", Width = 1920, Height = 1080 } },
         { ["--seconds", "0"], new HostOptions { Seconds = 0 } },
         { ["--help"], new HostOptions { Help = true } },
+        { ["--headless", "--ads", "skipped"], new HostOptions { Headless = true, Ads = HouseVideoAnswer.Skipped } },
+        { ["--ads=never", "--ad-game-id=0123456"], new HostOptions { Ads = HouseVideoAnswer.Never, AdGameId = "0123456" } },
+        { ["--ads", "failed"], new HostOptions { Ads = HouseVideoAnswer.Failed } },
+        { ["--ads", "finished"], new HostOptions() },
     };
 
     [Theory]
@@ -40,6 +45,11 @@ public class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--seed", "1", "--seed", "2")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--ads")]
+    [InlineData("--ad-game-id", "123456")]
+    [InlineData("--ad-game-id", "12345678")]
+    [InlineData("--ad-game-id", "12a4567")]
     public void Bad_arguments_are_refused(params string[] args)
     {
         CommandLineResult result = CommandLine.Parse(args);

@@ -73,7 +73,7 @@ public sealed class ScriptRunTests : IDisposable
     }
 
     [Fact]
-    public void Pause_holds_game_time_while_script_time_runs_on_and_quit_ends_the_run_there()
+    public void Pause_sends_the_game_to_the_background_which_quits_it_as_minimising_does()
     {
         string middle = Path.Combine(_folder.Root, "middle.json");
         string script = Write("pause.txt", $"""
@@ -87,13 +87,13 @@ public sealed class ScriptRunTests : IDisposable
 
         (int code, string output) = Run("--headless", "--script", script, "--snapshot", snapshot, "--data-dir", Path.Combine(_folder.Root, "data"));
 
+        // With no video pending, the game quits when it goes to the background; the later steps never come.
         Assert.Equal(0, code);
         Assert.DoesNotContain("click QueenUpgrade", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(middle));
         using JsonDocument end = JsonDocument.Parse(File.ReadAllText(snapshot));
-        // Two of the five script seconds were spent in the background.
-        Assert.Equal(3.0, end.RootElement.GetProperty("gameTime").GetDouble(), 1);
-        using JsonDocument mid = JsonDocument.Parse(File.ReadAllText(middle));
-        Assert.Equal(2.0, mid.RootElement.GetProperty("gameTime").GetDouble(), 1);
+        Assert.Equal(1.0, end.RootElement.GetProperty("gameTime").GetDouble(), 1);
+        Assert.Contains("closeTime", File.ReadAllText(Path.Combine(_folder.Root, "data", "settings.json")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -19,25 +19,27 @@ internal sealed class TestGame : IDisposable
     public static readonly DateTime StartDate = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
 
     private readonly string? _ownedFolder;
+    private readonly LogStamps _stamps;
 
-    /// <summary>A game with an in-memory store.</summary>
-    public TestGame(int seed = 1)
-        : this(seed, SavedSettings.InMemory(), dataFolder: null, ownedFolder: null)
+    /// <summary>A game with an in-memory store; <paramref name="ads"/> makes its ad service on the game's clock (none is ever ready without it).</summary>
+    public TestGame(int seed = 1, Func<GameTime, IAdService>? ads = null)
+        : this(seed, SavedSettings.InMemory(), dataFolder: null, ownedFolder: null, ads)
     {
     }
 
-    private TestGame(int seed, SavedSettings? settings, string? dataFolder, string? ownedFolder)
+    private TestGame(int seed, SavedSettings? settings, string? dataFolder, string? ownedFolder, Func<GameTime, IAdService>? ads = null)
     {
         _ownedFolder = ownedFolder;
         DataFolder = dataFolder;
         Time = new GameTime();
-        Log = new MemoryLog();
+        Log = new MemoryLog(_stamps = new LogStamps(Time));
         Input = new InputState();
         Clock = new ManualWallClock(StartDate);
         Application = new ApplicationState();
         Haptics = new VisualHaptics(Time);
         Analytics = new LocalAnalytics();
         Settings = settings ?? SavedSettings.InDataFolder(dataFolder!, Log);
+        Ads = ads?.Invoke(Time) ?? new UnavailableAds();
         Services = new HostServices
         {
             Input = Input,
@@ -48,6 +50,7 @@ internal sealed class TestGame : IDisposable
             Application = Application,
             Haptics = Haptics,
             Analytics = Analytics,
+            Ads = Ads,
         };
         GameStatics.ResetForNewRun();
         Scene = new GameScene(Services, Time);
@@ -58,7 +61,7 @@ internal sealed class TestGame : IDisposable
     /// A game whose store is a file in <paramref name="dataFolder"/>; a fresh temporary folder, deleted on
     /// dispose, when none is given. Pass the folder of an earlier game to start the next run on its save.
     /// </summary>
-    public static TestGame WithFileStore(string? dataFolder = null, int seed = 1)
+    public static TestGame WithFileStore(string? dataFolder = null, int seed = 1, Func<GameTime, IAdService>? ads = null)
     {
         string? owned = null;
         if (dataFolder is null)
@@ -67,7 +70,7 @@ internal sealed class TestGame : IDisposable
             Directory.CreateDirectory(owned);
             dataFolder = owned;
         }
-        return new TestGame(seed, settings: null, dataFolder, owned);
+        return new TestGame(seed, settings: null, dataFolder, owned, ads);
     }
 
     public FixedStepClock FrameClock { get; } = new(1f / 30f);
@@ -78,6 +81,19 @@ internal sealed class TestGame : IDisposable
 
     public IReadOnlyList<string> LogLines => Log.Lines;
 
+    /// <summary>The game time at which each of <see cref="LogLines"/> was written.</summary>
+    public IReadOnlyList<double> LogTimes => _stamps.Times;
+
+    /// <summary>The game time of the <paramref name="occurrence"/>-th (from 1) line equal to <paramref name="line"/>, or null.</summary>
+    public double? LoggedAt(string line, int occurrence = 1)
+    {
+        for (int i = 0, seen = 0; i < LogLines.Count; i++)
+        {
+            if (LogLines[i] == line && ++seen == occurrence) return LogTimes[i];
+        }
+        return null;
+    }
+
     public InputState Input { get; }
 
     public ManualWallClock Clock { get; }
@@ -87,6 +103,9 @@ internal sealed class TestGame : IDisposable
     public VisualHaptics Haptics { get; }
 
     public LocalAnalytics Analytics { get; }
+
+    /// <summary>The rewarded-video service.</summary>
+    public IAdService Ads { get; }
 
     public SavedSettings Settings { get; }
 
@@ -170,5 +189,12 @@ internal sealed class TestGame : IDisposable
         {
             Directory.Delete(_ownedFolder, recursive: true);
         }
+    }
+
+    private sealed class LogStamps(GameTime time) : ILog
+    {
+        public List<double> Times { get; } = [];
+
+        public void Log(string line) => Times.Add(time.Time);
     }
 }
