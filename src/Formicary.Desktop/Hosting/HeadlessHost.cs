@@ -1,3 +1,4 @@
+using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
 using Formicary.Platform.Timing;
 
@@ -22,7 +23,7 @@ public static class HeadlessHost
         ArgumentNullException.ThrowIfNull(signal);
         var clock = new FixedStepClock(1f / FramesPerSecond);
         using HostSession session = HostSession.Start(options, paths, clock, console);
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log);
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
         long ticks = options.Seconds is null && runner is not null
             ? long.MaxValue
             : (long)Math.Round(options.HeadlessSeconds * FramesPerSecond, MidpointRounding.AwayFromZero);

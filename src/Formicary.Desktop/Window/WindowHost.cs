@@ -1,3 +1,4 @@
+using Formicary.Platform.Services;
 using System.Numerics;
 using Formicary.Desktop.Hosting;
 using Formicary.Desktop.Rendering;
@@ -49,7 +50,7 @@ public static class WindowHost
     private static int Loop(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
     {
         using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log);
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
         using var renderer = new SceneRenderer();
         using var sound = new SoundMirror();
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;

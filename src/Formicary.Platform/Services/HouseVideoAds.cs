@@ -25,6 +25,8 @@ public sealed class HouseVideoAds(GameTime time, HouseVideoAnswer answer = House
     private double _startedAt;
     private bool _skipped;
     private string _placement = "";
+    private readonly Queue<AdResult> _nextAnswers = new();
+    private AdResult? _answer;
 
     /// <summary>What this service answers.</summary>
     public HouseVideoAnswer Answer { get; } = answer;
@@ -56,16 +58,21 @@ public sealed class HouseVideoAds(GameTime time, HouseVideoAnswer answer = House
     /// <inheritdoc />
     public bool IsReady(string placement) => _initialized && !IsPlaying && time.Time >= _readyAt - 1e-6;
 
+    /// <summary>Has the next video asked for answer <paramref name="result"/> instead of <see cref="Answer"/> (a scripted session's choice).</summary>
+    public void AnswerNext(AdResult result) => _nextAnswers.Enqueue(result);
+
     /// <inheritdoc />
     public void Show(string placement)
     {
-        if (Answer == HouseVideoAnswer.Failed || !IsReady(placement))
+        AdResult? next = _nextAnswers.Count > 0 ? _nextAnswers.Dequeue() : null;
+        if ((next is null ? Answer == HouseVideoAnswer.Failed : next == AdResult.Failed) || !IsReady(placement))
         {
             _due.Add(new Callback(CallbackKind.Error, placement, AdResult.Failed));
             _due.Add(new Callback(CallbackKind.Finish, placement, AdResult.Failed));
             return;
         }
         IsPlaying = true;
+        _answer = next;
         _skipped = false;
         _startedAt = time.Time;
         _placement = placement;
@@ -84,7 +91,7 @@ public sealed class HouseVideoAds(GameTime time, HouseVideoAnswer answer = House
         if (IsPlaying)
         {
             if (_skipped) End(AdResult.Skipped);
-            else if (time.Time - _startedAt >= VideoSeconds - 1e-6) End(Answer == HouseVideoAnswer.Skipped ? AdResult.Skipped : AdResult.Finished);
+            else if (time.Time - _startedAt >= VideoSeconds - 1e-6) End(_answer ?? (Answer == HouseVideoAnswer.Skipped ? AdResult.Skipped : AdResult.Finished));
         }
         if (!_readyReported && IsReady(_placement))
         {
@@ -133,7 +140,9 @@ public sealed class HouseVideoAds(GameTime time, HouseVideoAnswer answer = House
         _skipped = false;
         _readyAt = time.Time + ReadyDelaySeconds;
         _readyReported = false;
-        if (Answer != HouseVideoAnswer.Never) _due.Add(new Callback(CallbackKind.Finish, _placement, result));
+        bool answers = _answer is not null || Answer != HouseVideoAnswer.Never;
+        _answer = null;
+        if (answers) _due.Add(new Callback(CallbackKind.Finish, _placement, result));
     }
 
     private enum CallbackKind

@@ -79,6 +79,25 @@ public sealed class HouseVideoAdsTests
         Assert.True(run.Ads.IsReady("rewardedVideo"));
     }
 
+    // A scripted session's answers go to the next videos in turn, over the service's own; then its own again.
+    [Theory]
+    [InlineData(HouseVideoAnswer.Finished, new[] { AdResult.Skipped, AdResult.Failed }, new[] { "Skipped", "Failed", "Finished" })]
+    [InlineData(HouseVideoAnswer.Failed, new[] { AdResult.Finished }, new[] { "Finished", "Failed" })]
+    [InlineData(HouseVideoAnswer.Never, new[] { AdResult.Skipped }, new[] { "Skipped" })]
+    public void Answers_given_for_the_next_videos_come_first(HouseVideoAnswer answer, AdResult[] next, string[] results)
+    {
+        var run = new Run(answer);
+        foreach (AdResult result in next) run.Ads.AnswerNext(result);
+        for (int video = 0; video < next.Length + 1; video++)
+        {
+            run.Seconds(1f);
+            run.Ads.Show("rewardedVideo");
+            run.Seconds(6f);
+        }
+
+        Assert.Equal(results, run.Listener.Calls.Where(c => c is "Finished" or "Skipped" or "Failed"));
+    }
+
     [Fact]
     public void A_video_asked_for_while_none_is_ready_fails_at_the_next_frame()
     {
