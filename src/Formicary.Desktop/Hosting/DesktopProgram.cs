@@ -60,9 +60,18 @@ public static class DesktopProgram
         }
 
         using var signal = new QuitSignal();
-        return options.Headless
-            ? HeadlessHost.Run(options, paths, output, signal)
-            : RunWindow(options, paths, output, error, signal);
+        try
+        {
+            return options.Headless
+                ? HeadlessHost.Run(options, paths, output, error, signal)
+                : RunWindow(options, paths, output, error, signal);
+        }
+        catch (UnreadableSettingsException unreadable)
+        {
+            // Not broken, so not moved aside and not replaced by a fresh game: the player's progress may be in it.
+            error.WriteLine($"Formicary: {unreadable.Message}");
+            return Failed;
+        }
     }
 
     // Kept out of line so that the headless path never compiles a method that names the window host,

@@ -12,8 +12,8 @@ public static class HeadlessHost
     /// <summary>Frames per game second on the fixed clock.</summary>
     public const int FramesPerSecond = 30;
 
-    /// <summary>Runs <see cref="HostOptions.HeadlessSeconds"/> game seconds, then quits normally.</summary>
-    public static int Run(HostOptions options, DataPaths paths, TextWriter console, QuitSignal signal)
+    /// <summary>Runs <see cref="HostOptions.HeadlessSeconds"/> game seconds, then quits normally; 1 when progress could not be saved.</summary>
+    public static int Run(HostOptions options, DataPaths paths, TextWriter console, TextWriter error, QuitSignal signal)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
@@ -24,7 +24,6 @@ public static class HeadlessHost
             session.Loop.Frame();
         }
 
-        session.Loop.Quit();
-        return 0;
+        return session.Quit(error);
     }
 }

@@ -94,6 +94,20 @@ public sealed class HostSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Quits the game (quit hooks, store flushed). When the progress did not reach the disk it says so on
+    /// <paramref name="error"/> and returns <see cref="DesktopProgram.Failed"/>; otherwise 0.
+    /// </summary>
+    public int Quit(TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        Loop.Quit();
+        string? failure = Settings.SaveFailure;
+        if (failure is null) return 0;
+        error.WriteLine($"Formicary: quitting with unsaved progress: the saved game could not be written ({failure})");
+        return DesktopProgram.Failed;
+    }
+
     /// <summary>Quits the game (quit hooks, store flushed) unless that already happened, then closes the store and log.</summary>
     public void Dispose()
     {

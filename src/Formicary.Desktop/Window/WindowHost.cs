@@ -51,6 +51,7 @@ public static class WindowHost
         using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
         using var renderer = new SceneRenderer();
         using var sound = new SoundMirror();
+        var banner = new SaveBanner();
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
         int frameRate = 0;
         int exitCode = 0;
@@ -77,12 +78,13 @@ public static class WindowHost
             renderer.Prepare(session.Scene, screen, Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(session.Scene, screen);
+            banner.Draw(session.Settings.SaveFailure, screen);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
             Raylib.EndDrawing();
             if (last) break;
         }
-        session.Loop.Quit();
-        return exitCode;
+        int saved = session.Quit(error);
+        return exitCode != 0 ? exitCode : saved;
     }
 
     private static void PollInput(HostSession session, Vector2 screen, SceneRenderer renderer)

@@ -23,14 +23,24 @@ public sealed class SavedSettings : IDisposable
     private bool _disposed;
 
     /// <summary>
-    /// Opens the store kept in <paramref name="filePath"/>, creating its folder when needed. A missing file
-    /// gives an empty store; a broken one is moved aside and the store starts from the backup or empty.
+    /// Opens the store kept in <paramref name="filePath"/>, creating its folder when needed. When the file is
+    /// missing or broken the store starts from the backup (a broken file is moved aside first), and empty
+    /// only when there is no readable file at all.
     /// </summary>
     /// <param name="filePath">The settings file.</param>
     /// <param name="log">Receives one line about each load or save problem, always on the calling thread.</param>
     /// <param name="culture">The culture the game formats number texts in; <see cref="CultureInfo.CurrentCulture"/> when null.</param>
     /// <param name="time">Clock for naming broken files; the system clock when null.</param>
+    /// <exception cref="UnreadableSettingsException">
+    /// The file, or the backup it would fall back on, is there but cannot be read (no permission, a folder in
+    /// its place); nothing has been moved or changed.
+    /// </exception>
     public SavedSettings(string filePath, ILog log, CultureInfo? culture = null, TimeProvider? time = null)
+        : this(filePath, log, culture, time, StoreFiles.Native)
+    {
+    }
+
+    internal SavedSettings(string filePath, ILog log, CultureInfo? culture, TimeProvider? time, StoreFiles files)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
@@ -47,9 +57,9 @@ public sealed class SavedSettings : IDisposable
         }
 
         _conventions = NumberConventions.Of(culture ?? CultureInfo.CurrentCulture);
-        LoadedSettings loaded = SettingsLoader.Load(fullPath, _conventions, time ?? TimeProvider.System);
+        LoadedSettings loaded = SettingsLoader.Load(files, fullPath, _conventions, time ?? TimeProvider.System);
         _values = loaded.Values;
-        _writer = new SettingsWriter(fullPath, loaded.FileIsGood);
+        _writer = new SettingsWriter(files, fullPath, loaded.FileIsGood);
         if (loaded.LogLine is not null)
         {
             LogLine(loaded.LogLine);
@@ -68,6 +78,12 @@ public sealed class SavedSettings : IDisposable
         _values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         _conventions = NumberConventions.Of(culture);
     }
+
+    /// <summary>
+    /// Why saving to disk fails, or null while it works: set when a write fails, cleared when one works again.
+    /// After <see cref="Flush"/>, a reason here means that progress is not on disk.
+    /// </summary>
+    public string? SaveFailure => _writer?.Failure;
 
     /// <summary>Every key the store holds, of any type.</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys;

@@ -24,6 +24,8 @@ internal static class SettingsFileFormat
     private const string FloatType = "float";
     private const string StringType = "string";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     // JSON has no literal for these, so they are written as strings in the float slot.
     private const string NaNText = "NaN";
     private const string PositiveInfinityText = "Infinity";
@@ -92,6 +94,12 @@ internal static class SettingsFileFormat
     /// <summary>Reads a whole file; throws <see cref="BrokenSettingsException"/> when it cannot be used as a whole.</summary>
     public static ParsedSettings Read(ReadOnlyMemory<byte> content)
     {
+        // Some editors start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
+        if (content.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            content = content[Utf8ByteOrderMark.Length..];
+        }
+
         JsonDocument document;
         try
         {

@@ -131,5 +131,23 @@ public sealed class SavedSettingsTests : IDisposable
         Assert.Equal([path], Directory.GetFiles(DataFolder));
     }
 
+    [Fact]
+    public void AFileStartingWithAByteOrderMark_IsReadAsIs()
+    {
+        using (SavedSettings store = Open())
+        {
+            store.SetInt("ants", 6);
+            store.Save();
+        }
+
+        string path = Path.Combine(DataFolder, SavedSettings.FileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+
+        using SavedSettings reopened = Open();
+        Assert.Equal(6, reopened.GetInt("ants"));
+        Assert.Empty(_log.Lines);
+        Assert.Equal([path], Directory.GetFiles(DataFolder));
+    }
+
     private SavedSettings Open() => SavedSettings.InDataFolder(DataFolder, _log, English);
 }
