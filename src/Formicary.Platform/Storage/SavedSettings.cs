@@ -18,6 +18,7 @@ public sealed class SavedSettings : IDisposable
     private readonly NumberConventions _conventions;
     private readonly SettingsWriter? _writer;
     private readonly ILog? _log;
+    private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
     private long _changes;
     private long _changesHandedOver;
     private bool _disposed;
@@ -99,17 +100,41 @@ public sealed class SavedSettings : IDisposable
     public static SavedSettings InMemory(CultureInfo? culture = null) =>
         new(culture ?? CultureInfo.CurrentCulture);
 
-    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.Int ? value.IntValue : defaultValue;
+    /// <summary>
+    /// The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as
+    /// another type; the first read of a key stored as another type is logged.
+    /// </summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out SettingValue value)) return defaultValue;
+        if (value.Kind == SettingKind.Int) return value.IntValue;
+        ReportWrongType(key, value.Kind, SettingKind.Int);
+        return defaultValue;
+    }
 
-    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.Float ? value.FloatValue : defaultValue;
+    /// <summary>
+    /// The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as
+    /// another type; the first read of a key stored as another type is logged.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_values.TryGetValue(key, out SettingValue value)) return defaultValue;
+        if (value.Kind == SettingKind.Float) return value.FloatValue;
+        ReportWrongType(key, value.Kind, SettingKind.Float);
+        return defaultValue;
+    }
 
-    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.String ? value.StringValue! : defaultValue;
+    /// <summary>
+    /// The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as
+    /// another type; the first read of a key stored as another type is logged.
+    /// </summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out SettingValue value)) return defaultValue;
+        if (value.Kind == SettingKind.String) return value.StringValue!;
+        ReportWrongType(key, value.Kind, SettingKind.String);
+        return defaultValue;
+    }
 
     /// <summary>Stores an int under <paramref name="key"/>, replacing a value of any type.</summary>
     public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
@@ -198,6 +223,20 @@ public sealed class SavedSettings : IDisposable
         slot = value;
         _changes++;
     }
+
+    private void ReportWrongType(string key, SettingKind stored, SettingKind asked)
+    {
+        // One line per key and run: a value read every frame must not flood the log.
+        if (_log is null || !_reportedKeys.Add(key)) return;
+        LogLine($"Setting \"{key}\" is stored as {Describe(stored)} but read as {Describe(asked)}; the default is used and the stored value is kept.");
+    }
+
+    private static string Describe(SettingKind kind) => kind switch
+    {
+        SettingKind.Int => "an int",
+        SettingKind.Float => "a float",
+        _ => "a string",
+    };
 
     private void LogLine(string line) => _log?.Log(line.ReplaceLineEndings(" "));
 }
