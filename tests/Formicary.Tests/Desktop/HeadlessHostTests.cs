@@ -38,8 +38,8 @@ public class HeadlessHostTests : IDisposable
         }
 
         // Nothing but the host's log reaches standard output.
-        string logFile = Path.Combine(state, DataPaths.AppFolderName, HostSession.LogFileName);
-        Assert.Equal(File.Exists(logFile) ? File.ReadAllText(logFile) : "", output.ToString());
+        string logFile = Assert.Single(Directory.GetFiles(Path.Combine(state, DataPaths.AppFolderName), "formicary-*.log"));
+        Assert.Equal(File.ReadAllText(logFile), output.ToString());
 
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), IsDrawingLibrary);
         if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
