@@ -50,7 +50,7 @@ public static class WindowHost
     {
         using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
         using var renderer = new SceneRenderer();
-        using var sound = new SoundMirror();
+        using var sound = new SoundMirror(session.Services.Log);
         var banner = new SaveBanner();
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
         int frameRate = 0;

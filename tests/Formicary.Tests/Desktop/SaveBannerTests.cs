@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Formicary.Desktop.Hosting;
 using Formicary.Platform.Storage;
 
@@ -45,27 +44,5 @@ public class SaveBannerTests : IDisposable
         Assert.Equal([settings], Directory.GetFileSystemEntries(data));
     }
 
-    private (int Code, string Output) RunWindow(params string[] args)
-    {
-        var start = new ProcessStartInfo(VirtualDisplayFactAttribute.XvfbRun!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in (string[])["-a", "-s", "-screen 0 640x360x24", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", typeof(DesktopProgram).Assembly.Location, "--width", "640", "--height", "360", .. args])
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["XDG_STATE_HOME"] = Path.Combine(_root, "state");
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int Code, string Output) RunWindow(params string[] args) => WindowProcess.Run(Path.Combine(_root, "state"), null, args);
 }
