@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Formicary.Platform.Storage;
 
@@ -98,6 +99,13 @@ internal static class SettingsFileFormat
         if (content.Span.StartsWith(Utf8ByteOrderMark))
         {
             content = content[Utf8ByteOrderMark.Length..];
+        }
+
+        // The JSON reader checks the text inside strings only when a string is read, and then throws
+        // something else than a JSON error.
+        if (!Utf8.IsValid(content.Span))
+        {
+            throw new BrokenSettingsException("not valid UTF-8 text");
         }
 
         JsonDocument document;

@@ -30,6 +30,7 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
         { "truncated", "backup" },
         { "truncated, no backup", "empty" },
         { "random bytes", "backup" },
+        { "invalid UTF-8 in a text", "backup" },
         { "byte-order mark", "read" },
         { "wrong shape", "backup" },
         { "wrong types", "read" },
@@ -191,6 +192,12 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
                 break;
             case "random bytes":
                 File.WriteAllBytes(SettingsFile, [0xFF, 0xFE, 0x00, 0x7B, 0x13, .. Encoding.UTF8.GetBytes("ants=1")]);
+                break;
+            case "invalid UTF-8 in a text":
+                WriteValues("""{ "ants": { "int": 2 }, "food": { "string": "12#" } }""");
+                byte[] text = File.ReadAllBytes(SettingsFile);
+                text[Array.IndexOf(text, (byte)'#')] = 0xC3;
+                File.WriteAllBytes(SettingsFile, text);
                 break;
             case "byte-order mark":
                 File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. good]);
