@@ -44,5 +44,6 @@ public class SaveBannerTests : IDisposable
         Assert.Equal([settings], Directory.GetFileSystemEntries(data));
     }
 
-    private (int Code, string Output) RunWindow(params string[] args) => WindowProcess.Run(Path.Combine(_root, "state"), null, args);
+    private (int Code, string Output) RunWindow(params string[] args) =>
+        WindowProcess.Run(Path.Combine(_root, "state"), null, ["--width", "640", "--height", "360", .. args]);
 }

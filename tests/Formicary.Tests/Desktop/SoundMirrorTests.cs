@@ -16,7 +16,7 @@ public class SoundMirrorTests : IDisposable
             ["PULSE_SERVER"] = "unix:" + Path.Combine(_root, "no-pulse"),
         };
 
-        (int code, string output) = WindowProcess.Run(Path.Combine(_root, "state"), noSound, "--seconds", "0.2", "--data-dir", Path.Combine(_root, "data"));
+        (int code, string output) = WindowProcess.Run(Path.Combine(_root, "state"), noSound, "--seconds", "0.2", "--width", "320", "--height", "180", "--data-dir", Path.Combine(_root, "data"));
 
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

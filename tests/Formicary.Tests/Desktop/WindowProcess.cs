@@ -5,7 +5,7 @@ using Formicary.Desktop.Hosting;
 namespace Formicary.Tests.Desktop;
 
 /// <summary>
-/// Runs the game's window in a process of its own on a virtual X server of its own, with a small window.
+/// Runs the game's window in a process of its own on a virtual X server of its own (1280×720).
 /// The server picks a free display itself and says which (-displayfd), so runs started at the same moment,
 /// by this suite or by anyone else on the machine, never land on each other's display.
 /// </summary>
@@ -16,7 +16,7 @@ internal static class WindowProcess
     {
         string xvfb = Path.Combine(Path.GetDirectoryName(VirtualDisplayFactAttribute.XvfbRun!)!, "Xvfb");
         var serverStart = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in (string[])["-displayfd", "1", "-screen", "0", "640x360x24", "-nolisten", "tcp"]) serverStart.ArgumentList.Add(arg);
+        foreach (string arg in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"]) serverStart.ArgumentList.Add(arg);
         using Process server = Process.Start(serverStart)!;
         _ = server.StandardError.ReadToEndAsync();
         try
@@ -47,8 +47,8 @@ internal static class WindowProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        string[] command = [typeof(DesktopProgram).Assembly.Location, "--width", "640", "--height", "360"];
-        foreach (string arg in command.Concat(args)) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add(typeof(DesktopProgram).Assembly.Location);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["XDG_STATE_HOME"] = stateFolder;
