@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 
 namespace Formicary.Desktop.Rendering;
@@ -65,31 +64,5 @@ internal sealed class FontSet : IDisposable
         return (font, true);
     }
 
-    private static int[] Codepoints() => Codepoints(NumberFormatInfo.CurrentInfo);
-
-    /// <summary>
-    /// The characters the atlas holds: Latin, some punctuation and signs, and every character that
-    /// <paramref name="numbers"/> can put into an amount (such as U+202F, the French group separator, or
-    /// U+2212, the Persian minus), apart from the direction marks, which <see cref="Utf8Text"/> drops.
-    /// </summary>
-    internal static int[] Codepoints(NumberFormatInfo numbers)
-    {
-        var list = new SortedSet<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.UnionWith([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x221E]);
-        string[] symbols =
-        [
-            numbers.NumberGroupSeparator, numbers.NumberDecimalSeparator, numbers.NegativeSign, numbers.PositiveSign,
-            numbers.NaNSymbol, numbers.PositiveInfinitySymbol, numbers.NegativeInfinitySymbol,
-        ];
-        foreach (string symbol in symbols)
-        {
-            foreach (Rune rune in symbol.EnumerateRunes())
-            {
-                if (!Utf8Text.IsDropped(rune)) list.Add(rune.Value);
-            }
-        }
-        return [.. list];
-    }
+    private static int[] Codepoints() => AtlasCodepoints.For(NumberFormatInfo.CurrentInfo);
 }

@@ -6,7 +6,7 @@ using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Desktop;
 
-public sealed class FontSetTests
+public sealed class AtlasCodepointsTests
 {
     private static readonly double[] Amounts = [0, 999, 1234, 12345, -12345, 999500, 1.5E+7, -2.5E+9, 3.4E+38, 1E+39, double.NaN, double.PositiveInfinity, double.NegativeInfinity];
 
@@ -22,7 +22,7 @@ public sealed class FontSetTests
     public void Every_character_of_an_amount_in_the_culture_is_in_the_atlas_or_left_out_of_the_drawing(string culture)
     {
         using var scope = new UsingCulture(culture);
-        var atlas = new HashSet<int>(FontSet.Codepoints(NumberFormatInfo.CurrentInfo));
+        var atlas = new HashSet<int>(AtlasCodepoints.For(NumberFormatInfo.CurrentInfo));
 
         foreach (double amount in Amounts)
         {
