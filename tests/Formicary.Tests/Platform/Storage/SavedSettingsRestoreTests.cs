@@ -74,6 +74,28 @@ public sealed class SavedSettingsRestoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("missing")]
+    [InlineData("broken")]
+    public void A_restore_onto_a_full_disk_says_saving_fails_and_leaves_the_backup_for_the_next_start(string main)
+    {
+        string path = MakeFileAndBackup(_folder.Root, main);
+        byte[] backup = File.ReadAllBytes(SettingsPaths.Backup(path));
+        var full = new FaultyFiles { Fault = (operation, _) => operation == "write" ? new IOException("No space left on device") : null };
+
+        using (var store = new SavedSettings(path, _log, CultureInfo.InvariantCulture, Time, full))
+        {
+            Assert.Equal(1, store.GetInt("ants"));
+            store.Flush();
+            Assert.Equal("No space left on device", store.SaveFailure);
+        }
+
+        Assert.Equal(backup, File.ReadAllBytes(SettingsPaths.Backup(path)));
+        Assert.False(File.Exists(path));
+        using SavedSettings next = Open(path);
+        Assert.Equal(1, next.GetInt("ants"));
+    }
+
+    [Theory]
     [InlineData("good", "settings.json", "permission")]
     [InlineData("good", "settings.json", "folder")]
     [InlineData("missing", "settings.json.bak", "permission")]
