@@ -79,12 +79,20 @@ public static class DesktopProgram
             return Failed;
         }
 
-        if (options.SimulateHours is not null) return RunSimulation(options, paths, output, error);
-
-        using var signal = new QuitSignal();
-        return options.Headless
-            ? HeadlessHost.Run(options, paths, output, signal, script)
-            : RunWindow(options, paths, output, error, signal, script);
+        try
+        {
+            if (options.SimulateHours is not null) return RunSimulation(options, paths, output, error);
+            using var signal = new QuitSignal();
+            return options.Headless
+                ? HeadlessHost.Run(options, paths, output, error, signal, script)
+                : RunWindow(options, paths, output, error, signal, script);
+        }
+        catch (UnreadableSettingsException unreadable)
+        {
+            // Not broken, so not moved aside and not replaced by a fresh game: the player's progress may be in it.
+            error.WriteLine($"Formicary: {unreadable.Message}");
+            return Failed;
+        }
     }
 
     private static int RunSimulation(HostOptions options, DataPaths? paths, TextWriter output, TextWriter error)

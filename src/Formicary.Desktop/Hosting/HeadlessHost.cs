@@ -15,9 +15,10 @@ public static class HeadlessHost
 
     /// <summary>
     /// Runs <see cref="HostOptions.HeadlessSeconds"/> game seconds, then quits normally. With a script and no
-    /// seconds given, runs until the script's last step has been played (or it quits).
+    /// seconds given, runs until the script's last step has been played (or it quits). 1 when progress could not
+    /// be saved or the snapshot not written.
     /// </summary>
-    public static int Run(HostOptions options, DataPaths paths, TextWriter console, QuitSignal signal, Script? script = null)
+    public static int Run(HostOptions options, DataPaths paths, TextWriter console, TextWriter error, QuitSignal signal, Script? script = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
@@ -49,8 +50,8 @@ public static class HeadlessHost
 
         int exitCode = runner?.ExitCode ?? 0;
         if (options.Snapshot is not null && !SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
-        session.Loop.Quit();
-        return exitCode;
+        int saved = session.Quit(error);
+        return Math.Max(exitCode, saved);
     }
 
     /// <summary>Writes the state snapshot asked for at quit; false, with the reason logged, when it cannot be written.</summary>

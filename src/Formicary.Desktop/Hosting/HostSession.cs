@@ -12,9 +12,6 @@ namespace Formicary.Desktop.Hosting;
 /// </summary>
 public sealed class HostSession : IDisposable
 {
-    /// <summary>Name of the log file in the log folder.</summary>
-    public const string LogFileName = "formicary.log";
-
     private readonly HostLog _log;
     private bool _disposed;
 
@@ -28,6 +25,9 @@ public sealed class HostSession : IDisposable
         Input = input;
         Haptics = haptics;
     }
+
+    /// <summary>This run's log file, or null when it could not be opened.</summary>
+    public string? LogFile => _log.FilePath;
 
     /// <summary>The services the game runs on.</summary>
     public HostServices Services { get; }
@@ -64,7 +64,7 @@ public sealed class HostSession : IDisposable
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(console);
 
-        var log = new HostLog(console, Path.Combine(paths.LogFolder, LogFileName));
+        HostLog log = HostLog.ForRun(console, paths.LogFolder);
         SavedSettings? settings = null;
         try
         {
@@ -94,6 +94,20 @@ public sealed class HostSession : IDisposable
             log.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Quits the game (quit hooks, store flushed). When the progress did not reach the disk it says so on
+    /// <paramref name="error"/> and returns <see cref="DesktopProgram.Failed"/>; otherwise 0.
+    /// </summary>
+    public int Quit(TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        Loop.Quit();
+        string? failure = Settings.SaveFailure;
+        if (failure is null) return 0;
+        error.WriteLine($"Formicary: quitting with unsaved progress: the saved game could not be written ({failure})");
+        return DesktopProgram.Failed;
     }
 
     /// <summary>Quits the game (quit hooks, store flushed) unless that already happened, then closes the store and log.</summary>

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Formicary.Platform.Audio;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 using Raylib_cs;
 
 namespace Formicary.Desktop.Window;
@@ -13,6 +14,9 @@ namespace Formicary.Desktop.Window;
 /// </summary>
 internal sealed class SoundMirror : IDisposable
 {
+    /// <summary>What the game says when it finds no sound device.</summary>
+    public const string NoDevice = "no sound device: playing silently";
+
     private readonly Dictionary<AudioClip, Sound> _clips = [];
     private readonly Dictionary<AudioSource, Voice> _voices = [];
     private readonly List<AudioSource> _gone = [];
@@ -20,10 +24,18 @@ internal sealed class SoundMirror : IDisposable
     private int _frame;
     private bool _paused;
 
-    public SoundMirror()
+    /// <param name="log">Hears the one line said when there is no sound device.</param>
+    public SoundMirror(ILog log)
     {
+        ArgumentNullException.ThrowIfNull(log);
+
+        // Without a device the sound library and the drawing library would each print their own lines.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the level the window host runs the library at
         _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready) log.Log(NoDevice);
     }
 
     /// <summary>Holds every voice where it is while the window is minimised, and lets them go on after.</summary>

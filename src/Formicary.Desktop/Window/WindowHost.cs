@@ -52,7 +52,8 @@ public static class WindowHost
         using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
         using var renderer = new SceneRenderer();
-        using var sound = new SoundMirror();
+        using var sound = new SoundMirror(session.Services.Log);
+        var banner = new SaveBanner();
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
         int frameRate = 0;
         int exitCode = 0;
@@ -86,14 +87,15 @@ public static class WindowHost
             renderer.Prepare(session.Scene, screen, Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(session.Scene, screen);
+            banner.Draw(session.Settings.SaveFailure, screen);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
             Raylib.EndDrawing();
             if (last) break;
         }
         exitCode = Math.Max(exitCode, runner?.ExitCode ?? 0);
         if (options.Snapshot is not null && !HeadlessHost.SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
-        session.Loop.Quit();
-        return exitCode;
+        int saved = session.Quit(error);
+        return exitCode != 0 ? exitCode : saved;
     }
 
     private static void PollInput(HostSession session, Vector2 screen, SceneRenderer renderer)

@@ -68,7 +68,7 @@ public sealed class AddVAlue : Component
 
     private void Store(float balance)
     {
-        string text = NumberText.FloatText(balance);
+        string text = NumberText.BalanceText(balance);
         stats_1.instance.food = text;
         SavedSettings settings = Scene.Services.Settings;
         settings.SetString("food", text);

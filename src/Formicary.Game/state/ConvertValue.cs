@@ -19,7 +19,7 @@ public static class ConvertValue
 
     /// <summary>
     /// The amount's text, or null when it would need a suffix beyond the table (1E+69 and more with the
-    /// callers' arguments, and +infinity). Below <paramref name="maxValue"/> the amount is printed whole
+    /// callers' arguments). Not-a-number and the infinities print as the culture's symbols for them. Below <paramref name="maxValue"/> the amount is printed whole
     /// ("N0"). Otherwise it is divided by 1000 while the quotient rounds to at least
     /// <paramref name="minValue"/>; with <paramref name="auto"/> the quotient gets no decimals when it has
     /// three integer digits, one when it has two, two otherwise. A <paramref name="minValue"/> of 0 or less
@@ -65,12 +65,11 @@ public static class ConvertValue
         hasText = true;
         if (!(target >= maxValue)) return TryAppendNumber(target, 0, 0, format, destination, out written);
 
+        // Dividing infinity by 1000 never ends; like not-a-number and minus infinity below the threshold it
+        // prints as the culture's symbol, so a hand-edited balance beyond a float does not leave the counter blank.
+        if (double.IsPositiveInfinity(target)) return TryAppendNumber(target, 0, 0, format, destination, out written);
+
         written = 0;
-        if (double.IsPositiveInfinity(target))
-        {
-            hasText = false;
-            return true;
-        }
 
         double value = target / 1000d;
         int count = 1;

@@ -34,6 +34,21 @@ public static class NumberText
     }
 
     /// <summary>
+    /// The stored text of a food balance the game computed: its <see cref="FloatText"/>, kept finite. A balance
+    /// beyond <see cref="LargestBalance"/> (an infinity, or a float whose 7-digit text would read back as one)
+    /// is stored as that largest one of its sign, and not-a-number as 0, so that no change of the game turns
+    /// the balance into something no counter can show and no purchase can compare.
+    /// </summary>
+    public static string BalanceText(float balance)
+    {
+        if (float.IsNaN(balance)) return FloatText(0f);
+        return FloatText(Math.Clamp(balance, -LargestBalance, LargestBalance));
+    }
+
+    /// <summary>The largest balance whose text reads back as a finite float: 3.402823E+38 (float.MaxValue's text, 3.402824E+38, reads as infinity).</summary>
+    public const float LargestBalance = 3.402823E+38f;
+
+    /// <summary>
     /// The default text of a 64-bit float: 15 significant digits (halves away from zero), fixed form up to
     /// 15 integer digits and down to 0.0001, otherwise exponent form such as 1E+16 or 1.5E-05.
     /// </summary>

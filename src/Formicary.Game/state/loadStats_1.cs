@@ -48,7 +48,8 @@ public sealed class loadStats_1 : Component
         stats.enemyWave = settings.GetInt("enemyWave", stats.enemyWave);
         stats.queenPos = settings.GetInt("queenPos", stats.queenPos);
         stats.isDig = settings.GetInt("isDig", stats.isDig);
-        stats.tutorStep = settings.GetInt("tutorStep", stats.tutorStep);
+        // Below 0 no step of the tutorial would match and no card could be pressed: start the tutorial over.
+        stats.tutorStep = Math.Max(0, settings.GetInt("tutorStep", stats.tutorStep));
     }
 
     /// <inheritdoc />

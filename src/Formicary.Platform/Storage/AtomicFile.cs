@@ -10,64 +10,57 @@ internal static class AtomicFile
     /// Durably replaces <paramref name="path"/> with <paramref name="content"/>. When
     /// <paramref name="backupPath"/> is given and the old file exists, the old file becomes the backup.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> content, string? backupPath)
+    public static void Replace(StoreFiles files, string path, ReadOnlySpan<byte> content, string? backupPath)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         string temporary = path + ".tmp";
         try
         {
-            WriteDurably(temporary, content);
-            if (backupPath is not null && File.Exists(path))
+            files.WriteDurably(temporary, content);
+            if (backupPath is not null && files.FileExists(path))
             {
-                KeepAsBackup(path, backupPath);
+                KeepAsBackup(files, path, backupPath);
             }
 
-            File.Move(temporary, path, overwrite: true);
+            files.Move(temporary, path, overwrite: true);
         }
         catch
         {
             // A half-written temporary file holds disk space that a full disk needs back.
-            TryDelete(temporary);
+            TryDelete(files, temporary);
             throw;
         }
 
-        NativeFileSystem.SyncDirectory(directory);
+        files.SyncFolder(directory);
     }
 
     /// <summary>Renames <paramref name="path"/> to <paramref name="newPath"/> and makes the rename durable.</summary>
-    public static void MoveDurably(string path, string newPath)
+    public static void MoveDurably(StoreFiles files, string path, string newPath)
     {
-        File.Move(path, newPath, overwrite: false);
-        NativeFileSystem.SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(newPath))!);
+        files.Move(path, newPath, overwrite: false);
+        files.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(newPath))!);
     }
 
-    private static void KeepAsBackup(string path, string backupPath)
+    private static void KeepAsBackup(StoreFiles files, string path, string backupPath)
     {
         // The backup is switched in by a rename too, so a crash never leaves a half backup behind.
         string temporary = backupPath + ".tmp";
-        File.Delete(temporary);
+        files.Delete(temporary);
 
         // A second name costs no copying, and the old file's content is already on disk.
-        if (!NativeFileSystem.TryHardLink(path, temporary))
+        if (!files.TryHardLink(path, temporary))
         {
-            WriteDurably(temporary, File.ReadAllBytes(path));
+            files.WriteDurably(temporary, files.ReadAllBytes(path));
         }
 
-        File.Move(temporary, backupPath, overwrite: true);
+        files.Move(temporary, backupPath, overwrite: true);
     }
 
-    private static void WriteDurably(string path, ReadOnlySpan<byte> content)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(content);
-        stream.Flush(flushToDisk: true);
-    }
-
-    private static void TryDelete(string path)
+    private static void TryDelete(StoreFiles files, string path)
     {
         try
         {
-            File.Delete(path);
+            files.Delete(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -18,19 +18,30 @@ public sealed class SavedSettings : IDisposable
     private readonly NumberConventions _conventions;
     private readonly SettingsWriter? _writer;
     private readonly ILog? _log;
+    private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
     private long _changes;
     private long _changesHandedOver;
     private bool _disposed;
 
     /// <summary>
-    /// Opens the store kept in <paramref name="filePath"/>, creating its folder when needed. A missing file
-    /// gives an empty store; a broken one is moved aside and the store starts from the backup or empty.
+    /// Opens the store kept in <paramref name="filePath"/>, creating its folder when needed. When the file is
+    /// missing or broken the store starts from the backup (a broken file is moved aside first), and empty
+    /// only when there is no readable file at all.
     /// </summary>
     /// <param name="filePath">The settings file.</param>
     /// <param name="log">Receives one line about each load or save problem, always on the calling thread.</param>
     /// <param name="culture">The culture the game formats number texts in; <see cref="CultureInfo.CurrentCulture"/> when null.</param>
     /// <param name="time">Clock for naming broken files; the system clock when null.</param>
+    /// <exception cref="UnreadableSettingsException">
+    /// The file, or the backup it would fall back on, is there but cannot be read (no permission, a folder in
+    /// its place); nothing has been moved or changed.
+    /// </exception>
     public SavedSettings(string filePath, ILog log, CultureInfo? culture = null, TimeProvider? time = null)
+        : this(filePath, log, culture, time, StoreFiles.Native)
+    {
+    }
+
+    internal SavedSettings(string filePath, ILog log, CultureInfo? culture, TimeProvider? time, StoreFiles files)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
@@ -47,9 +58,9 @@ public sealed class SavedSettings : IDisposable
         }
 
         _conventions = NumberConventions.Of(culture ?? CultureInfo.CurrentCulture);
-        LoadedSettings loaded = SettingsLoader.Load(fullPath, _conventions, time ?? TimeProvider.System);
+        LoadedSettings loaded = SettingsLoader.Load(files, fullPath, _conventions, time ?? TimeProvider.System);
         _values = loaded.Values;
-        _writer = new SettingsWriter(fullPath, loaded.FileIsGood);
+        _writer = new SettingsWriter(files, fullPath, loaded.FileIsGood);
         if (loaded.LogLine is not null)
         {
             LogLine(loaded.LogLine);
@@ -69,6 +80,12 @@ public sealed class SavedSettings : IDisposable
         _conventions = NumberConventions.Of(culture);
     }
 
+    /// <summary>
+    /// Why saving to disk fails, or null while it works: set when a write fails, cleared when one works again.
+    /// After <see cref="Flush"/>, a reason here means that progress is not on disk.
+    /// </summary>
+    public string? SaveFailure => _writer?.Failure;
+
     /// <summary>Every key the store holds, of any type.</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
@@ -83,17 +100,41 @@ public sealed class SavedSettings : IDisposable
     public static SavedSettings InMemory(CultureInfo? culture = null) =>
         new(culture ?? CultureInfo.CurrentCulture);
 
-    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.Int ? value.IntValue : defaultValue;
+    /// <summary>
+    /// The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as
+    /// another type; the first read of a key stored as another type is logged.
+    /// </summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out SettingValue value)) return defaultValue;
+        if (value.Kind == SettingKind.Int) return value.IntValue;
+        ReportWrongType(key, value.Kind, SettingKind.Int);
+        return defaultValue;
+    }
 
-    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.Float ? value.FloatValue : defaultValue;
+    /// <summary>
+    /// The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as
+    /// another type; the first read of a key stored as another type is logged.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_values.TryGetValue(key, out SettingValue value)) return defaultValue;
+        if (value.Kind == SettingKind.Float) return value.FloatValue;
+        ReportWrongType(key, value.Kind, SettingKind.Float);
+        return defaultValue;
+    }
 
-    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out SettingValue value) && value.Kind == SettingKind.String ? value.StringValue! : defaultValue;
+    /// <summary>
+    /// The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as
+    /// another type; the first read of a key stored as another type is logged.
+    /// </summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out SettingValue value)) return defaultValue;
+        if (value.Kind == SettingKind.String) return value.StringValue!;
+        ReportWrongType(key, value.Kind, SettingKind.String);
+        return defaultValue;
+    }
 
     /// <summary>Stores an int under <paramref name="key"/>, replacing a value of any type.</summary>
     public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
@@ -182,6 +223,20 @@ public sealed class SavedSettings : IDisposable
         slot = value;
         _changes++;
     }
+
+    private void ReportWrongType(string key, SettingKind stored, SettingKind asked)
+    {
+        // One line per key and run: a value read every frame must not flood the log.
+        if (_log is null || !_reportedKeys.Add(key)) return;
+        LogLine($"Setting \"{key}\" is stored as {Describe(stored)} but read as {Describe(asked)}; the default is used and the stored value is kept.");
+    }
+
+    private static string Describe(SettingKind kind) => kind switch
+    {
+        SettingKind.Int => "an int",
+        SettingKind.Float => "a float",
+        _ => "a string",
+    };
 
     private void LogLine(string line) => _log?.Log(line.ReplaceLineEndings(" "));
 }

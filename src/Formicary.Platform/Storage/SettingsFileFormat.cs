@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Formicary.Platform.Storage;
 
@@ -23,6 +24,8 @@ internal static class SettingsFileFormat
     private const string IntType = "int";
     private const string FloatType = "float";
     private const string StringType = "string";
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     // JSON has no literal for these, so they are written as strings in the float slot.
     private const string NaNText = "NaN";
@@ -92,6 +95,19 @@ internal static class SettingsFileFormat
     /// <summary>Reads a whole file; throws <see cref="BrokenSettingsException"/> when it cannot be used as a whole.</summary>
     public static ParsedSettings Read(ReadOnlyMemory<byte> content)
     {
+        // Some editors start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
+        if (content.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            content = content[Utf8ByteOrderMark.Length..];
+        }
+
+        // The JSON reader checks the text inside strings only when a string is read, and then throws
+        // something else than a JSON error.
+        if (!Utf8.IsValid(content.Span))
+        {
+            throw new BrokenSettingsException("not valid UTF-8 text");
+        }
+
         JsonDocument document;
         try
         {

@@ -1,70 +1,57 @@
 namespace Formicary.Platform.Storage;
 
 /// <summary>
-/// Reads the settings file at startup. Whatever is on disk, the game gets a usable store: a broken
-/// file is moved aside, never deleted, and the game goes on from the backup or from nothing.
+/// Reads the settings file at startup. A broken file is moved aside, never deleted; the backup wins
+/// whenever the settings file is missing or broken, and a fresh game starts only when there is no
+/// readable file at all. A file that is there but cannot be read is not broken: nothing is touched
+/// and <see cref="UnreadableSettingsException"/> says why.
 /// </summary>
 internal static class SettingsLoader
 {
     private const int MaxKeysNamed = 10;
 
-    public static LoadedSettings Load(string path, NumberConventions reader, TimeProvider time)
+    /// <exception cref="UnreadableSettingsException">The settings file, or the backup it would fall back on, cannot be read.</exception>
+    public static LoadedSettings Load(StoreFiles files, string path, NumberConventions reader, TimeProvider time)
     {
-        if (!File.Exists(path))
+        FileReading main = FileReading.Of(files, path);
+        if (main.Parsed is not null)
         {
-            return new LoadedSettings(new Dictionary<string, SettingValue>(StringComparer.Ordinal), false, false, null);
+            return new LoadedSettings(Translate(main.Parsed, reader), true, false, DescribeSkipped(path, main.Parsed));
         }
 
-        string? problem = TryRead(path, out ParsedSettings? parsed);
-        if (parsed is not null)
-        {
-            return new LoadedSettings(Translate(parsed, reader), true, false, DescribeSkipped(path, parsed));
-        }
-
-        string line = $"Settings file {path} is broken ({problem}); {MoveAside(path, time)}";
+        // Look at the backup before moving anything, so that an unreadable one leaves everything as it was.
         string backupPath = SettingsPaths.Backup(path);
-        if (!File.Exists(backupPath))
+        FileReading backup = FileReading.Of(files, backupPath);
+        if (!main.Exists && !backup.Exists)
         {
-            return new LoadedSettings(new Dictionary<string, SettingValue>(StringComparer.Ordinal), false, false, line + "; no backup, started empty.");
+            return Empty(null);
         }
 
-        string? backupProblem = TryRead(backupPath, out ParsedSettings? backup);
-        if (backup is null)
+        string line = main.Exists
+            ? $"Settings file {path} is broken ({main.Problem}); {MoveAside(files, path, time)}"
+            : $"Settings file {path} is missing";
+        if (backup.Parsed is not null)
         {
-            line += $"; the backup is broken too ({backupProblem}), {MoveAside(backupPath, time)}; started empty.";
-            return new LoadedSettings(new Dictionary<string, SettingValue>(StringComparer.Ordinal), false, false, line);
+            line += $"; started from the backup {backupPath}.";
+            string? skipped = DescribeSkipped(backupPath, backup.Parsed);
+            return new LoadedSettings(Translate(backup.Parsed, reader), false, true, skipped is null ? line : line + " " + skipped);
         }
 
-        line += $"; started from the backup {backupPath}.";
-        string? skipped = DescribeSkipped(backupPath, backup);
-        return new LoadedSettings(Translate(backup, reader), false, true, skipped is null ? line : line + " " + skipped);
+        line += backup.Exists
+            ? $"; the backup is broken too ({backup.Problem}), {MoveAside(files, backupPath, time)}; started empty."
+            : "; no backup, started empty.";
+        return Empty(line);
     }
 
-    /// <summary>Returns null and the parsed file, or what is wrong with it.</summary>
-    private static string? TryRead(string path, out ParsedSettings? parsed)
-    {
-        parsed = null;
-        try
-        {
-            parsed = SettingsFileFormat.Read(File.ReadAllBytes(path));
-            return null;
-        }
-        catch (BrokenSettingsException exception)
-        {
-            return exception.Message;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return "cannot be read: " + exception.Message;
-        }
-    }
+    private static LoadedSettings Empty(string? line) =>
+        new(new Dictionary<string, SettingValue>(StringComparer.Ordinal), false, false, line);
 
-    private static string MoveAside(string path, TimeProvider time)
+    private static string MoveAside(StoreFiles files, string path, TimeProvider time)
     {
         try
         {
             string brokenPath = SettingsPaths.FreeBrokenName(path, time.GetUtcNow());
-            AtomicFile.MoveDurably(path, brokenPath);
+            AtomicFile.MoveDurably(files, path, brokenPath);
             return "moved it to " + Path.GetFileName(brokenPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -104,5 +91,54 @@ internal static class SettingsLoader
         string named = string.Join(", ", keys.Take(MaxKeysNamed));
         string more = keys.Count > MaxKeysNamed ? $" and {keys.Count - MaxKeysNamed} more" : string.Empty;
         return $"Settings file {path}: skipped {keys.Count} entries of unknown type or wrong value: {named}{more}.";
+    }
+
+    /// <summary>One file as found: missing, broken (with what is wrong) or parsed.</summary>
+    private readonly struct FileReading
+    {
+        private FileReading(bool exists, ParsedSettings? parsed, string? problem)
+        {
+            Exists = exists;
+            Parsed = parsed;
+            Problem = problem;
+        }
+
+        public bool Exists { get; }
+
+        public ParsedSettings? Parsed { get; }
+
+        public string? Problem { get; }
+
+        /// <exception cref="UnreadableSettingsException">The file is there but cannot be read.</exception>
+        public static FileReading Of(StoreFiles files, string path)
+        {
+            if (files.FolderExists(path))
+            {
+                throw new UnreadableSettingsException(path, "it is a folder, not a file");
+            }
+
+            byte[] content;
+            try
+            {
+                content = files.ReadAllBytes(path);
+            }
+            catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return new FileReading(false, null, null);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new UnreadableSettingsException(path, exception.Message.ReplaceLineEndings(" "), exception);
+            }
+
+            try
+            {
+                return new FileReading(true, SettingsFileFormat.Read(content), null);
+            }
+            catch (BrokenSettingsException exception)
+            {
+                return new FileReading(true, null, exception.Message);
+            }
+        }
     }
 }

@@ -11,6 +11,7 @@ namespace Formicary.Platform.Storage;
 internal sealed class SettingsWriter : IDisposable
 {
     private readonly object _gate = new();
+    private readonly StoreFiles _files;
     private readonly string _path;
     private readonly string _backupPath;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
@@ -31,11 +32,14 @@ internal sealed class SettingsWriter : IDisposable
     private bool _failing;
 
     private volatile bool _lastWriteFailed;
+    private volatile string? _failure;
 
+    /// <param name="files">The file system to write on.</param>
     /// <param name="path">The settings file.</param>
     /// <param name="fileIsGood">Whether the file on disk now is a good one, worth keeping as the backup.</param>
-    public SettingsWriter(string path, bool fileIsGood)
+    public SettingsWriter(StoreFiles files, string path, bool fileIsGood)
     {
+        _files = files;
         _path = path;
         _backupPath = SettingsPaths.Backup(path);
         _fileIsGood = fileIsGood;
@@ -43,6 +47,12 @@ internal sealed class SettingsWriter : IDisposable
 
     /// <summary>True when the last write failed, so the next save should try again even without changes.</summary>
     public bool LastWriteFailed => _lastWriteFailed;
+
+    /// <summary>
+    /// Why the latest write failed, or null once one has worked (and before any). The same reason keeps
+    /// the same string, so a reader can tell a change by reference.
+    /// </summary>
+    public string? Failure => _failure;
 
     /// <summary>Hands <paramref name="snapshot"/> over for writing; returns at once.</summary>
     public void Submit(SettingsSnapshot snapshot)
@@ -134,8 +144,9 @@ internal sealed class SettingsWriter : IDisposable
         {
             _buffer.ResetWrittenCount();
             SettingsFileFormat.Write(_buffer, snapshot);
-            AtomicFile.Replace(_path, _buffer.WrittenSpan, _fileIsGood ? _backupPath : null);
+            AtomicFile.Replace(_files, _path, _buffer.WrittenSpan, _fileIsGood ? _backupPath : null);
             _fileIsGood = true;
+            _failure = null;
             if (_failing)
             {
                 _failing = false;
@@ -146,12 +157,18 @@ internal sealed class SettingsWriter : IDisposable
         }
         catch (Exception exception)
         {
+            string reason = exception.Message.ReplaceLineEndings(" ");
+            if (!string.Equals(reason, _failure, StringComparison.Ordinal))
+            {
+                _failure = reason;
+            }
+
             // Anything escaping a pool thread ends the game; a failed save must not. While the disk stays
             // full or read-only every save fails alike, so only the first failure of a run is logged.
             if (!_failing)
             {
                 _failing = true;
-                _logLines.Enqueue($"Saving settings to {_path} failed, will retry on the next save: {exception.Message.ReplaceLineEndings(" ")}");
+                _logLines.Enqueue($"Saving settings to {_path} failed, will retry on the next save: {reason}");
             }
 
             return false;

@@ -38,8 +38,8 @@ public class HeadlessHostTests : IDisposable
         }
 
         // Nothing but the host's log reaches standard output.
-        string logFile = Path.Combine(state, DataPaths.AppFolderName, HostSession.LogFileName);
-        Assert.Equal(File.Exists(logFile) ? File.ReadAllText(logFile) : "", output.ToString());
+        string logFile = Assert.Single(Directory.GetFiles(Path.Combine(state, DataPaths.AppFolderName), "formicary-*.log"));
+        Assert.Equal(File.ReadAllText(logFile), output.ToString());
 
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), IsDrawingLibrary);
         if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
@@ -63,6 +63,43 @@ public class HeadlessHostTests : IDisposable
         Assert.Equal(DesktopProgram.Failed, code);
         Assert.Contains($"cannot be kept in {data}", error.ToString(), StringComparison.Ordinal);
         Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_saved_game_that_cannot_be_read_stops_the_game_with_exit_code_1_naming_it_and_moves_nothing()
+    {
+        string data = Path.Combine(_root, "data");
+        string settings = Path.Combine(data, SavedSettings.FileName);
+        Directory.CreateDirectory(Path.Combine(settings, "inside"));
+        var error = new StringWriter();
+
+        int code = Run(["--headless", "--data-dir", data], error);
+
+        Assert.Equal(DesktopProgram.Failed, code);
+        Assert.Contains($"the saved game {settings} cannot be read (it is a folder, not a file)", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal([settings], Directory.GetFileSystemEntries(data));
+        Assert.True(Directory.Exists(Path.Combine(settings, "inside")));
+    }
+
+    [Fact]
+    public void A_quit_with_progress_that_could_not_be_saved_says_so_and_exits_with_1()
+    {
+        // A folder where the save writes its temporary file makes every save fail, whoever runs the test.
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(Path.Combine(data, SavedSettings.FileName + ".tmp"));
+        var error = new StringWriter();
+
+        int code = Run(["--headless", "--seconds", "1", "--data-dir", data], error);
+
+        Assert.Equal(DesktopProgram.Failed, code);
+        Assert.Contains("quitting with unsaved progress", error.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data, SavedSettings.FileName)));
+    }
+
+    private int Run(string[] args, StringWriter error)
+    {
+        var environment = new Dictionary<string, string> { ["HOME"] = _root, ["XDG_STATE_HOME"] = Path.Combine(_root, "state") };
+        return DesktopProgram.Run(args, new StringWriter(), error, name => environment.GetValueOrDefault(name));
     }
 
     private static bool IsDrawingLibrary(Assembly assembly) => assembly.GetName().Name == "Raylib-cs";

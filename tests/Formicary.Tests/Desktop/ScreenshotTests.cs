@@ -102,24 +102,7 @@ public class ScreenshotTests : IDisposable
         return (r / n, g / n, b / n);
     }
 
-    private (int Code, string Output) RunGame(params string[] args)
-    {
-        string game = typeof(DesktopProgram).Assembly.Location;
-        var start = new ProcessStartInfo(VirtualDisplayFactAttribute.XvfbRun!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("-a");
-        start.ArgumentList.Add("-s");
-        start.ArgumentList.Add("-screen 0 1280x720x24");
-        start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
-        start.ArgumentList.Add(game);
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        start.Environment["XDG_STATE_HOME"] = Path.Combine(_root, "state");
-        return Run(start);
-    }
+    private (int Code, string Output) RunGame(params string[] args) => WindowProcess.Run(Path.Combine(_root, "state"), null, args);
 
     private static (int Code, string Output) Run(ProcessStartInfo start)
     {

@@ -131,6 +131,27 @@ public sealed class FoodBalanceTests : IDisposable
         Assert.Single(_game.LogLines);
     }
 
+    [Theory]
+    [InlineData("∞", "∞", "∞", "3.402823E+38")]
+    [InlineData("1e39", "1.00D", "∞", "3.402823E+38")]
+    [InlineData("3.402824E+38", "340U", "∞", "3.402823E+38")]
+    [InlineData("-∞", "-∞", "-∞", "-3.402823E+38")]
+    [InlineData("NaN", "NaN", "NaN", "0")]
+    public void A_hand_edited_balance_beyond_a_float_is_shown_readably_and_the_game_stores_only_finite_ones(string balance, string shownAtStart, string shownAfter, string stored)
+    {
+        Start(balance);
+        Assert.Equal(shownAtStart, _counter.Text);
+
+        AddVAlue.instance!.SetProgress(1f, 0.3f);
+        _game.StepSeconds(0.5f);
+
+        Assert.Equal(shownAfter, _counter.Text);
+        Assert.Equal(stored, _game.Settings.GetString("food"));
+        Assert.True(float.IsFinite(NumberText.ParseFloat(stats_1.instance.food, _game.Log)));
+        AddVAlue.instance.SetProgress(1f, 0f);
+        Assert.NotEqual("", _counter.Text);
+    }
+
     [Fact]
     public void A_change_without_a_counter_in_the_scene_is_still_stored()
     {

@@ -53,6 +53,28 @@ public sealed class TutorialScenarios
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_hand_edited_tutorial_step_below_0_starts_the_tutorial_over_instead_of_locking_every_card(int stored)
+    {
+        using var culture = new UsingCulture("en-US");
+        using var folder = new TemporaryFolder();
+        using (var store = Formicary.Platform.Storage.SavedSettings.InDataFolder(folder.Root, new RecordingLog()))
+        {
+            store.SetInt("tutorStep", stored);
+            store.Save();
+        }
+
+        using var run = ColonyRun.On(folder.Root);
+        run.Game.Step();
+
+        Assert.Equal(0, run.Stats.tutorStep);
+        Assert.Equal([true, false, false], run.Upgrades.Select(ColonyRun.Pressable));
+        run.Press(run.Queen);
+        Assert.Equal(1, run.Stats.tutorStep);
+    }
+
+    [Theory]
     [InlineData("en-US")]
     [InlineData("de-DE")]
     public void A_game_quit_after_the_tutorial_starts_again_with_its_levels_prices_and_labels(string cultureName)

@@ -31,7 +31,7 @@ public sealed class ConvertValueTests
     [InlineData("en-US", 1E+69, null)]
     [InlineData("en-US", 1E+300, null)]
     [InlineData("en-US", double.MaxValue, null)]
-    [InlineData("en-US", double.PositiveInfinity, null)]
+    [InlineData("en-US", double.PositiveInfinity, "∞")]
     [InlineData("en-US", double.NegativeInfinity, "-∞")]
     [InlineData("en-US", double.NaN, "NaN")]
     [InlineData("en-US", -12345d, "-12,345")]
@@ -56,8 +56,8 @@ public sealed class ConvertValueTests
     // A limit of 0 or less would let every quotient through; the amount is divided once only.
     [InlineData(12345d, 10000, 0, true, "12.3k")]
     [InlineData(5E+20, 10000, -7, true, "500,000,000,000,000,000.00k")]
-    [InlineData(double.PositiveInfinity, 10000, 0, true, null)]
-    [InlineData(double.PositiveInfinity, 10000, 1, true, null)]
+    [InlineData(double.PositiveInfinity, 10000, 0, true, "∞")]
+    [InlineData(double.PositiveInfinity, 10000, 1, true, "∞")]
     public void Other_arguments_follow_the_same_rule_and_always_return(double amount, int maxValue, int minValue, bool auto, string? expected)
     {
         using var scope = new UsingCulture("en-US");

@@ -6,6 +6,8 @@ namespace Formicary.Tests.Platform.Storage;
 
 public sealed class SavedSettingsBrokenFileTests : IDisposable
 {
+    private const string BrokenName = SavedSettings.FileName + ".broken-20240102-030405";
+
     private static readonly FixedTime Time = new(new DateTimeOffset(2024, 1, 2, 3, 4, 5, TimeSpan.Zero));
 
     private readonly TemporaryFolder _folder = new();
@@ -17,74 +19,232 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Theory]
-    [InlineData("empty", false)]
-    [InlineData("empty", true)]
-    [InlineData("truncated", false)]
-    [InlineData("truncated", true)]
-    [InlineData("garbage", false)]
-    [InlineData("garbage", true)]
-    [InlineData("wrong shape", false)]
-    [InlineData("wrong shape", true)]
-    public void ABrokenFile_IsMovedAside_AndTheGameStartsFromTheBackupOrEmpty(string damage, bool withBackup)
+    /// <summary>
+    /// Each bad file and what the store makes of it. "read": the file is used as it is; "backup": it is moved
+    /// aside and the store starts from the backup; "empty": moved aside, no backup, a fresh start; "stop": the
+    /// store refuses to open and nothing changes; "unsaved": the store opens but its saves fail and say why.
+    /// </summary>
+    public static TheoryData<string, string> BadFiles() => new()
     {
-        using (SavedSettings store = Open())
+        { "empty", "backup" },
+        { "truncated", "backup" },
+        { "truncated, no backup", "empty" },
+        { "random bytes", "backup" },
+        { "invalid UTF-8 in a text", "backup" },
+        { "byte-order mark", "read" },
+        { "wrong shape", "backup" },
+        { "wrong types", "read" },
+        { "non-finite numbers", "read" },
+        { "negative counts", "read" },
+        { "a folder in its place", "stop" },
+        { "unreadable", "stop" },
+        { "read-only folder", "unsaved" },
+        { "full disk", "unsaved" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_never_throws_out_of_the_loader_unasked_never_loses_a_good_copy_and_leaves_a_game_that_starts(string bad, string outcome)
+    {
+        WriteHistory();
+        var files = new FaultyFiles();
+        Damage(bad, files);
+        Dictionary<string, byte[]> before = Contents();
+
+        if (outcome == "stop")
         {
-            store.SetInt("ants", 1);
-            store.Save();
-            store.Flush();
-            if (withBackup)
-            {
-                // This save turns the first file into the backup.
-                store.SetInt("ants", 2);
-                store.Save();
-            }
+            UnreadableSettingsException stop = Assert.Throws<UnreadableSettingsException>(Open(files));
+            Assert.Equal(SettingsFile, stop.FilePath);
+            Assert.Equal(before, Contents());
+            Assert.Empty(_log.Lines);
+            return;
         }
 
-        byte[] broken = Damage(File.ReadAllBytes(SettingsFile), damage);
-        File.WriteAllBytes(SettingsFile, broken);
-        byte[]? backup = withBackup ? File.ReadAllBytes(BackupFile) : null;
-
-        using (SavedSettings store = Open())
+        using (SavedSettings store = Open(files)())
         {
-            Assert.Equal(withBackup ? ["ants"] : [], store.Keys);
-            Assert.Equal(withBackup ? 1 : 0, store.GetInt("ants"));
-            Assert.Single(_log.Lines);
-
-            store.Flush();
-            if (backup is not null)
+            switch (outcome)
             {
-                Assert.Equal(backup, File.ReadAllBytes(BackupFile));
+                case "read":
+                    Assert.Equal(before, Contents());
+                    break;
+                case "backup":
+                case "empty":
+                    Assert.Equal(outcome == "backup" ? 1 : 0, store.GetInt("ants"));
+                    Assert.Contains(outcome == "backup" ? "started from the backup" : "started empty", Assert.Single(_log.Lines), StringComparison.Ordinal);
+                    Assert.Equal(before[SavedSettings.FileName], File.ReadAllBytes(Path.Combine(_folder.Root, BrokenName)));
+                    store.Flush();
+                    if (outcome == "backup") Assert.Equal(before[SavedSettings.FileName + ".bak"], File.ReadAllBytes(BackupFile));
+                    break;
+                case "unsaved":
+                    Assert.Equal(2, store.GetInt("ants"));
+                    store.SetInt("eggs", 4);
+                    store.Save();
+                    store.Flush();
+                    Assert.NotNull(store.SaveFailure);
+                    Assert.Contains("failed", Assert.Single(_log.Lines), StringComparison.Ordinal);
+                    Assert.Equal(before, Contents());
+                    return;
             }
 
             store.SetInt("eggs", 4);
             store.Save();
+            Assert.Null(store.SaveFailure);
         }
 
-        Assert.Equal(broken, File.ReadAllBytes(SettingsFile + ".broken-20240102-030405"));
-        using SavedSettings reopened = Open();
-        Assert.Equal(withBackup ? 1 : 0, reopened.GetInt("ants"));
+        using SavedSettings reopened = Open(new FaultyFiles())();
         Assert.Equal(4, reopened.GetInt("eggs"));
-        Assert.Single(_log.Lines);
     }
 
-    [Fact]
-    public void AMissingFile_StartsEmptyWithoutAWord()
+    [Theory]
+    [InlineData("byte-order mark")]
+    [InlineData("wrong types")]
+    [InlineData("non-finite numbers")]
+    [InlineData("negative counts")]
+    public void Readable_values_of_a_hand_edited_file_are_kept_as_they_are_and_wrong_ones_are_named(string bad)
     {
-        using SavedSettings store = Open();
+        WriteHistory();
+        Damage(bad, new FaultyFiles());
 
-        Assert.Empty(store.Keys);
-        Assert.Empty(_log.Lines);
+        using SavedSettings store = Open(new FaultyFiles())();
+
+        switch (bad)
+        {
+            case "byte-order mark":
+                Assert.Equal(2, store.GetInt("ants"));
+                Assert.Empty(_log.Lines);
+                break;
+            case "wrong types":
+                Assert.Equal(7, store.GetInt("ants", 7));
+                Assert.False(store.HasKey("antSpeed"));
+                Assert.Equal(2, _log.Lines.Count);
+                Assert.Contains("antSpeed", _log.Lines[0], StringComparison.Ordinal);
+                Assert.Contains("\"ants\" is stored as a string", _log.Lines[1], StringComparison.Ordinal);
+                break;
+            case "non-finite numbers":
+                Assert.Equal(float.PositiveInfinity, store.GetFloat("antSpeed"));
+                Assert.True(float.IsNaN(store.GetFloat("eggOpenTime")));
+                Assert.Equal("1e39", store.GetString("food"));
+                Assert.Empty(_log.Lines);
+                break;
+            case "negative counts":
+                Assert.Equal(-5, store.GetInt("ants"));
+                Assert.Empty(_log.Lines);
+                break;
+        }
     }
 
-    private static byte[] Damage(byte[] good, string damage) => damage switch
+    [TinyFileSystemFact]
+    public void On_a_really_full_disk_saves_fail_with_the_reason_and_the_files_on_it_stay_whole()
     {
-        "empty" => [],
-        "truncated" => good[..(good.Length / 2)],
-        "garbage" => [0xFF, 0xFE, 0x00, 0x7B, 0x13, .. Encoding.UTF8.GetBytes("ants=1")],
-        "wrong shape" => Encoding.UTF8.GetBytes("""{ "format": 1, "values": ["ants", 1] }"""),
-        _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
-    };
+        string mount = Path.Combine(_folder.Root, "tiny");
+        Directory.CreateDirectory(mount);
+        TinyFileSystemFactAttribute.Mount(mount, kilobytes: 64);
+        try
+        {
+            string path = Path.Combine(mount, SavedSettings.FileName);
+            using var store = new SavedSettings(path, _log, CultureInfo.InvariantCulture, Time);
+            store.SetInt("ants", 2);
+            store.Save();
+            store.Flush();
+            byte[] saved = File.ReadAllBytes(path);
 
-    private SavedSettings Open() => new(SettingsFile, _log, CultureInfo.InvariantCulture, Time);
+            store.SetString("larvae", new string('x', 200_000));
+            store.Save();
+            store.Flush();
+
+            Assert.Contains("space", store.SaveFailure ?? "", StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(saved, File.ReadAllBytes(path));
+            Assert.False(File.Exists(path + ".tmp"));
+        }
+        finally
+        {
+            TinyFileSystemFactAttribute.Unmount(mount);
+        }
+    }
+
+    /// <summary>Two saves: the backup holds ants = 1, settings.json ants = 2 and a balance.</summary>
+    private void WriteHistory()
+    {
+        using var store = new SavedSettings(SettingsFile, new RecordingLog(), CultureInfo.InvariantCulture, Time);
+        store.SetInt("ants", 1);
+        store.Save();
+        store.Flush();
+        store.SetInt("ants", 2);
+        store.SetString("food", "120");
+        store.SetFloat("antSpeed", 1.5f);
+        store.Save();
+    }
+
+    private void Damage(string bad, FaultyFiles files)
+    {
+        byte[] good = File.ReadAllBytes(SettingsFile);
+        switch (bad)
+        {
+            case "empty":
+                File.WriteAllBytes(SettingsFile, []);
+                break;
+            case "truncated":
+                File.WriteAllBytes(SettingsFile, good[..(good.Length / 2)]);
+                break;
+            case "truncated, no backup":
+                File.Delete(BackupFile);
+                File.WriteAllBytes(SettingsFile, good[..(good.Length / 2)]);
+                break;
+            case "random bytes":
+                File.WriteAllBytes(SettingsFile, [0xFF, 0xFE, 0x00, 0x7B, 0x13, .. Encoding.UTF8.GetBytes("ants=1")]);
+                break;
+            case "invalid UTF-8 in a text":
+                WriteValues("""{ "ants": { "int": 2 }, "food": { "string": "12#" } }""");
+                byte[] text = File.ReadAllBytes(SettingsFile);
+                text[Array.IndexOf(text, (byte)'#')] = 0xC3;
+                File.WriteAllBytes(SettingsFile, text);
+                break;
+            case "byte-order mark":
+                File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. good]);
+                break;
+            case "wrong shape":
+                File.WriteAllText(SettingsFile, """{ "format": 1, "values": ["ants", 1] }""");
+                break;
+            case "wrong types":
+                WriteValues("""{ "ants": { "string": "2" }, "antSpeed": { "int": 1.5 } }""");
+                break;
+            case "non-finite numbers":
+                WriteValues("""{ "ants": { "int": 2 }, "antSpeed": { "float": "Infinity" }, "eggOpenTime": { "float": "NaN" }, "food": { "string": "1e39" } }""");
+                break;
+            case "negative counts":
+                WriteValues("""{ "ants": { "int": -5 }, "eggs": { "int": -1 } }""");
+                break;
+            case "a folder in its place":
+                File.Delete(SettingsFile);
+                Directory.CreateDirectory(Path.Combine(SettingsFile, "inside"));
+                break;
+            case "unreadable":
+                files.Fault = (operation, path) =>
+                    operation == "read" && path == SettingsFile ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : null;
+                break;
+            case "read-only folder":
+                files.Fault = (operation, path) =>
+                    operation is "write" or "move" or "delete" or "link" ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : null;
+                break;
+            case "full disk":
+                files.Fault = (operation, _) => operation == "write" ? new IOException("No space left on device") : null;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(bad), bad, null);
+        }
+    }
+
+    private void WriteValues(string values) => File.WriteAllText(SettingsFile, $$"""
+        {
+          "format": 1,
+          "numbers": { "culture": "", "decimalSeparator": ".", "groupSeparator": ",", "negativeSign": "-", "positiveSign": "+" },
+          "values": {{values}}
+        }
+        """);
+
+    private Dictionary<string, byte[]> Contents() =>
+        Directory.GetFiles(_folder.Root).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+
+    private Func<SavedSettings> Open(FaultyFiles files) =>
+        () => new SavedSettings(SettingsFile, _log, CultureInfo.InvariantCulture, Time, files);
 }

@@ -42,7 +42,7 @@ public sealed class SavedSettingsTests : IDisposable
     }
 
     [Fact]
-    public void ReadingAsAnotherType_ReturnsTheDefault()
+    public void ReadingAsAnotherType_ReturnsTheDefault_AndLogsOneLinePerKey()
     {
         using (SavedSettings store = Open())
         {
@@ -58,7 +58,14 @@ public sealed class SavedSettingsTests : IDisposable
         Assert.Equal(3, reopened.GetInt("antSpeed", 3));
         Assert.Equal(4, reopened.GetInt("food", 4));
         Assert.Equal(1f, reopened.GetFloat("food", 1f));
+        Assert.Equal(4, reopened.GetInt("food", 4));
         Assert.True(reopened.HasKey("food"));
+        Assert.Equal(5, reopened.GetInt("ants"));
+
+        Assert.Equal(3, _log.Lines.Count);
+        Assert.Contains("\"ants\" is stored as an int but read as a float", _log.Lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"antSpeed\" is stored as a float but read as an int", _log.Lines[1], StringComparison.Ordinal);
+        Assert.Contains("\"food\" is stored as a string but read as an int", _log.Lines[2], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -128,6 +135,24 @@ public sealed class SavedSettingsTests : IDisposable
         Assert.Equal(1.25f, store.GetFloat("antSpeed"));
         Assert.Equal("120", store.GetString("food"));
         Assert.Contains("colour", Assert.Single(_log.Lines), StringComparison.Ordinal);
+        Assert.Equal([path], Directory.GetFiles(DataFolder));
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMark_IsReadAsIs()
+    {
+        using (SavedSettings store = Open())
+        {
+            store.SetInt("ants", 6);
+            store.Save();
+        }
+
+        string path = Path.Combine(DataFolder, SavedSettings.FileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+
+        using SavedSettings reopened = Open();
+        Assert.Equal(6, reopened.GetInt("ants"));
+        Assert.Empty(_log.Lines);
         Assert.Equal([path], Directory.GetFiles(DataFolder));
     }
 

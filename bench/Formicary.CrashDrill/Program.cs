@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Formicary.CrashDrill;
+
+/// <summary>
+/// Kills the real game with SIGKILL again and again on one data folder and checks every next start.
+/// <c>dotnet run --project bench/Formicary.CrashDrill -c Release -- [kills] [seed]</c> prints the figures;
+/// <c>child DIR</c> is the game run that gets killed.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length == 2 && args[0] == DrillChild.Command) return DrillChild.Run(args[1], Console.Out);
+
+        int kills = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
+        int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.TickCount;
+        string folder = Path.Combine(Path.GetTempPath(), "formicary-crash-drill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Console.WriteLine($"{kills} kills, seed {seed}, data folder {folder}");
+            DrillFigures figures = KillDrill.Run(kills, seed, folder, Console.Out);
+            Console.WriteLine(figures);
+            return figures.Unreadable == 0 && figures.ProgressLost == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
