@@ -27,8 +27,9 @@ public class StressBenchmarks
     public void Setup()
     {
         _loop = StressColony.Build(Walkers, Packed, out _);
-        // Past the start-up frame, so every routine runs and every list has its working size.
-        for (int i = 0; i < 30; i++) _loop.Frame();
+        // Ten seconds of walking: past the start-up frame, and long enough for the grid's cells to have met
+        // about as many walkers at once as they ever will, so its lists have their working size.
+        for (int i = 0; i < 300; i++) _loop.Frame();
     }
 
     [Benchmark]
