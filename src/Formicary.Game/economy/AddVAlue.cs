@@ -7,11 +7,14 @@ namespace Formicary.Game.Economy;
 
 /// <summary>
 /// Every change of the food balance goes through here: the balance moves by a whole number and is
-/// stored at once, while the counter counts from the old to the new amount.
+/// stored at once, while the counter counts from the old to the new amount. One count runs at a time: a
+/// change stops the count still running and starts the next from the balance it leaves, so a burst of
+/// deliveries keeps one routine writing the label, not one per delivery.
 /// </summary>
 public sealed class AddVAlue : Component
 {
     private Action<double>? _setMoney;
+    private Routine? _count;
 
     /// <summary>The scene's one balance keeper, set when it starts.</summary>
     public static AddVAlue? instance { get; private set; }
@@ -20,7 +23,7 @@ public sealed class AddVAlue : Component
     public void SetProgress(float value, float duration)
     {
         float start = NumberText.ParseFloat(stats_1.instance.food, Log);
-        StartRoutine(LervValue(duration, start, (float)(start + value), SetMoneyAction));
+        Count(start, (float)(start + value), duration);
         Store((float)(start + VectorMath.RoundToInt(value)));
     }
 
@@ -31,7 +34,7 @@ public sealed class AddVAlue : Component
     public void SetRegress(float value, float duration)
     {
         float start = NumberText.ParseFloat(stats_1.instance.food, Log);
-        StartRoutine(LervValue(duration, start, (float)(start - value), SetMoneyAction));
+        Count(start, (float)(start - value), duration);
         Store((float)(start - VectorMath.RoundToInt(value)));
     }
 
@@ -65,6 +68,14 @@ public sealed class AddVAlue : Component
     protected override void Start() => instance = this;
 
     private Action<double> SetMoneyAction => _setMoney ??= SetMoney;
+
+    private void Count(float start, float end, float duration)
+    {
+        // The newer count starts where the balance now stands and ends on the newer amount, which is what the
+        // label would end on anyway: with equal durations the count started last also ends last.
+        StopRoutine(_count);
+        _count = StartRoutine(LervValue(duration, start, end, SetMoneyAction));
+    }
 
     private void Store(float balance)
     {

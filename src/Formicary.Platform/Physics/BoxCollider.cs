@@ -40,17 +40,18 @@ public sealed class BoxCollider : Collider
     }
 
     /// <inheritdoc />
-    internal override void GetPlaneBounds(out Vector2 min, out Vector2 max)
+    internal override void GetBounds(out Vector2 planeMin, out Vector2 planeMax, out Vector3 center, out float radius)
     {
-        Vector3 center = WorldBox(out Quaternion rotation, out Vector3 half);
+        center = WorldBox(out Quaternion rotation, out Vector3 half);
+        radius = half.Length();
         // The turned box's half extents along the world axes: each turned edge projected and added up.
         Vector3 extent = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0f, 0f), rotation))
             + Vector3.Abs(Vector3.Transform(new Vector3(0f, half.Y, 0f), rotation))
             + Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, half.Z), rotation));
         var middle = new Vector2(center.X, center.Y);
         var reach = new Vector2(extent.X, extent.Y);
-        min = middle - reach;
-        max = middle + reach;
+        planeMin = middle - reach;
+        planeMax = middle + reach;
     }
 
     private Vector3 WorldBox(out Quaternion rotation, out Vector3 half)

@@ -25,14 +25,14 @@ public abstract class Collider : Component
     /// <summary>Place in the world's list of colliders; -1 while the world does not hold it.</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>Its slot among the world's bounds, kept as long as the world holds it; the grid files it by this number.</summary>
+    internal int Slot { get; set; } = -1;
+
     /// <summary>When it joined the world; among hits at the same distance the earliest wins.</summary>
     internal long Sequence { get; set; }
 
-    /// <summary>True while it waits to be re-binned because it or one of its parents moved.</summary>
+    /// <summary>True while it waits to be filed again because it or one of its parents moved.</summary>
     internal bool Pending { get; set; }
-
-    /// <summary>The last ray cast that looked at it, so a collider in several cells is tested once per cast.</summary>
-    internal long QueryStamp { get; set; }
 
     /// <summary>The cells it is filed under.</summary>
     internal CellRange Cells { get; set; }
@@ -50,10 +50,10 @@ public abstract class Collider : Component
     public abstract float? Intersect(Vector3 origin, Vector3 unitDirection, float maxDistance);
 
     /// <summary>
-    /// The extent of the shape in the world's x–y plane, as the broad phase files it. It must contain every
-    /// point at which <see cref="Intersect"/> can report a hit.
+    /// Where the shape is, as the broad phase files it: its extent in the world's x–y plane and a sphere around it.
+    /// Both must contain every point at which <see cref="Intersect"/> can report a hit.
     /// </summary>
-    internal abstract void GetPlaneBounds(out Vector2 min, out Vector2 max);
+    internal abstract void GetBounds(out Vector2 planeMin, out Vector2 planeMax, out Vector3 center, out float radius);
 
     /// <inheritdoc />
     protected internal override void Awake()

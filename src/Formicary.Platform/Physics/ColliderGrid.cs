@@ -3,8 +3,9 @@ namespace Formicary.Platform.Physics;
 /// <summary>
 /// A uniform grid over the world's x–y plane, stored as a spatial hash: cell (x, y) lives in one of a
 /// power-of-two number of buckets, so the grid needs no bounds and any number of cells fits. Cells that share a
-/// bucket only add candidates; the caller tests each candidate anyway. A collider is filed in every cell its
-/// bounds touch. Filing and unfiling cost the size of the buckets involved, never the size of the world.
+/// bucket only add candidates; the caller tests each candidate anyway. A collider is filed, by its slot number,
+/// in every cell its bounds touch. Filing and unfiling cost the size of the buckets involved, never the size of
+/// the world.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -21,18 +22,18 @@ internal sealed class ColliderGrid
     public bool IsEmpty => Occupied.MinX > Occupied.MaxX;
 
     /// <summary>The candidates filed under cell (<paramref name="x"/>, <paramref name="y"/>), with those of the cells sharing its bucket.</summary>
-    public ReadOnlySpan<Collider> Candidates(int x, int y)
+    public ReadOnlySpan<int> Candidates(int x, int y)
     {
         ref Bucket bucket = ref _buckets[Hash(x, y) & _mask];
         return bucket.Items is null ? [] : bucket.Items.AsSpan(0, bucket.Count);
     }
 
-    /// <summary>Files <paramref name="collider"/> in every cell of <paramref name="cells"/>.</summary>
-    public void Insert(Collider collider, CellRange cells)
+    /// <summary>Files <paramref name="slot"/> in every cell of <paramref name="cells"/>.</summary>
+    public void Insert(int slot, CellRange cells)
     {
         for (int y = cells.MinY; y <= cells.MaxY; y++)
         {
-            for (int x = cells.MinX; x <= cells.MaxX; x++) _buckets[Hash(x, y) & _mask].Add(collider);
+            for (int x = cells.MinX; x <= cells.MaxX; x++) _buckets[Hash(x, y) & _mask].Add(slot);
         }
         _entries += Count(cells);
         CellRange o = Occupied;
@@ -40,12 +41,12 @@ internal sealed class ColliderGrid
             Math.Min(o.MinX, cells.MinX), Math.Min(o.MinY, cells.MinY), Math.Max(o.MaxX, cells.MaxX), Math.Max(o.MaxY, cells.MaxY));
     }
 
-    /// <summary>Takes <paramref name="collider"/> out of every cell of <paramref name="cells"/>, where it was filed.</summary>
-    public void Remove(Collider collider, CellRange cells)
+    /// <summary>Takes <paramref name="slot"/> out of every cell of <paramref name="cells"/>, where it was filed.</summary>
+    public void Remove(int slot, CellRange cells)
     {
         for (int y = cells.MinY; y <= cells.MaxY; y++)
         {
-            for (int x = cells.MinX; x <= cells.MaxX; x++) _buckets[Hash(x, y) & _mask].Remove(collider);
+            for (int x = cells.MinX; x <= cells.MaxX; x++) _buckets[Hash(x, y) & _mask].Remove(slot);
         }
         _entries -= Count(cells);
     }
@@ -75,32 +76,27 @@ internal sealed class ColliderGrid
 
     private struct Bucket
     {
-        public Collider[]? Items;
+        public int[]? Items;
         public int Count;
 
-        public void Add(Collider collider)
+        public void Add(int slot)
         {
-            Items ??= new Collider[4];
+            Items ??= new int[8];
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = collider;
+            Items[Count++] = slot;
         }
 
-        public void Remove(Collider collider)
+        public void Remove(int slot)
         {
-            Collider[] items = Items!;
+            int[] items = Items!;
             for (int i = 0; i < Count; i++)
             {
-                if (items[i] != collider) continue;
+                if (items[i] != slot) continue;
                 items[i] = items[--Count];
-                items[Count] = null!;
                 return;
             }
         }
 
-        public void Clear()
-        {
-            if (Items is not null) Array.Clear(Items, 0, Count);
-            Count = 0;
-        }
+        public void Clear() => Count = 0;
     }
 }

@@ -20,8 +20,16 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _pending = [];
-    private readonly List<Collider> _large = [];
+    private readonly List<int> _large = [];
+    private readonly List<int> _freeSlots = [];
     private readonly ColliderGrid _grid = new();
+
+    // Each collider's filed placement by slot, side by side: a cast sifts its candidates here without touching
+    // the colliders themselves, which lie scattered through memory. A sphere collider's world centre and radius
+    // (its whole shape) sit in their own small array; any other shape has a radius below zero there.
+    private Vector4[] _spheres = new Vector4[64];
+    private Entry[] _entries = new Entry[64];
+    private int _slotsUsed;
     private float _cellSize = 0.5f;
     private float _inverseCell = 2f;
     private long _nextSequence;
@@ -57,6 +65,24 @@ public sealed class PhysicsWorld
         collider.WorldIndex = _colliders.Count;
         collider.Sequence = _nextSequence++;
         _colliders.Add(collider);
+        int slot;
+        if (_freeSlots.Count > 0)
+        {
+            slot = _freeSlots[^1];
+            _freeSlots.RemoveAt(_freeSlots.Count - 1);
+        }
+        else
+        {
+            slot = _slotsUsed++;
+            if (slot == _entries.Length)
+            {
+                Array.Resize(ref _entries, slot * 2);
+                Array.Resize(ref _spheres, slot * 2);
+            }
+        }
+        collider.Slot = slot;
+        _entries[slot] = new Entry { Collider = collider };
+        _spheres[slot] = new Vector4(0f, 0f, 0f, collider is SphereCollider ? 0f : -1f);
         MarkMoved(collider);
     }
 
@@ -70,6 +96,9 @@ public sealed class PhysicsWorld
         _colliders.RemoveAt(_colliders.Count - 1);
         collider.WorldIndex = -1;
         Unfile(collider);
+        _entries[collider.Slot] = default;
+        _freeSlots.Add(collider.Slot);
+        collider.Slot = -1;
         // A pending entry stays in its list and is skipped when the marked colliders are filed.
     }
 
@@ -92,9 +121,9 @@ public sealed class PhysicsWorld
         Vector3 dir = Vector3.Normalize(direction);
         FilePending();
 
-        var query = new Query(origin, dir, maxDistance, layerMask, ++_stamp);
+        var query = new Query(origin, dir, maxDistance, layerMask);
         Vector3 end = origin + dir * maxDistance;
-        if (!IsFinite(origin) || !IsFinite(end) || !TryCastThroughCells(ref query, origin, end))
+        if (!IsFinite(origin) || !IsFinite(end) || !TryCastThroughCells(ref query, end))
         {
             for (int i = 0; i < _colliders.Count; i++) query.Consider(_colliders[i]);
         }
@@ -108,12 +137,13 @@ public sealed class PhysicsWorld
     /// Tests the big colliders and those filed in the cells the ray's shadow on the x–y plane crosses, swept
     /// column by column along its longer axis. False when that would visit more cells than there are colliders.
     /// </summary>
-    private bool TryCastThroughCells(ref Query query, Vector3 origin, Vector3 end)
+    private bool TryCastThroughCells(ref Query query, Vector3 end)
     {
+        Vector3 origin = query.Origin;
         bool alongX = MathF.Abs(end.X - origin.X) >= MathF.Abs(end.Y - origin.Y);
         float u0 = alongX ? origin.X : origin.Y, v0 = alongX ? origin.Y : origin.X;
         float u1 = alongX ? end.X : end.Y, v1 = alongX ? end.Y : end.X;
-        // Slack for rounding: in the shape's tests (which grows with the ray's length) and in the sweep.
+        // Slack for rounding, in the shapes' own tests (it grows with the ray's length) and in the sweep.
         float slack = 1e-3f + 1e-3f * query.MaxDistance + 1e-5f * MathF.Max(MaxAbs(origin), MaxAbs(end));
         float uLow = MathF.Min(u0, u1) - slack, uHigh = MathF.Max(u0, u1) + slack;
         float vLow = MathF.Min(v0, v1) - slack, vHigh = MathF.Max(v0, v1) + slack;
@@ -125,7 +155,10 @@ public sealed class PhysicsWorld
         int rows = CellOf(vHigh, vMin, vMax) - CellOf(vLow, vMin, vMax) + 1;
         if (!_grid.IsEmpty && (long)(last - first + 1) + rows > _colliders.Count) return false;
 
-        for (int i = 0; i < _large.Count; i++) query.Consider(_large[i]);
+        query.ReachMin = new Vector2(MathF.Min(origin.X, end.X) - slack, MathF.Min(origin.Y, end.Y) - slack);
+        query.ReachMax = new Vector2(MathF.Max(origin.X, end.X) + slack, MathF.Max(origin.Y, end.Y) + slack);
+        long stamp = ++_stamp;
+        for (int i = 0; i < _large.Count; i++) Sift(ref query, _large[i], stamp);
         if (_grid.IsEmpty || uLow > (uMax + 1) * _cellSize || uHigh < uMin * _cellSize) return true;
 
         float du = u1 - u0;
@@ -147,11 +180,35 @@ public sealed class PhysicsWorld
             int low = CellOf(MathF.Min(va, vb) - slack, vMin, vMax), high = CellOf(MathF.Max(va, vb) + slack, vMin, vMax);
             for (int v = low; v <= high; v++)
             {
-                ReadOnlySpan<Collider> candidates = alongX ? _grid.Candidates(u, v) : _grid.Candidates(v, u);
-                for (int i = 0; i < candidates.Length; i++) query.Consider(candidates[i]);
+                ReadOnlySpan<int> slots = alongX ? _grid.Candidates(u, v) : _grid.Candidates(v, u);
+                for (int i = 0; i < slots.Length; i++) Sift(ref query, slots[i], stamp);
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Tests the collider in <paramref name="slot"/>. A sphere is tested on the centre and radius it was filed with,
+    /// which are the ones its own test would compute now, and its object is looked at only when it would be the
+    /// nearest hit. Any other shape is skipped when its extent on the x–y plane lies apart from the ray's or this
+    /// cast has tested it already, and tested by its own code otherwise.
+    /// </summary>
+    private void Sift(ref Query query, int slot, long stamp)
+    {
+        Vector4 sphere = _spheres[slot];
+        if (!(sphere.W < 0f))
+        {
+            if (SphereCollider.Intersect(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W, query.Origin, query.Direction, query.MaxDistance) is float distance)
+            {
+                query.Offer(_entries[slot].Collider!, distance);
+            }
+            return;
+        }
+        ref Entry entry = ref _entries[slot];
+        if (entry.Max.X < query.ReachMin.X || entry.Min.X > query.ReachMax.X || entry.Max.Y < query.ReachMin.Y || entry.Min.Y > query.ReachMax.Y) return;
+        if (entry.Stamp == stamp) return;
+        entry.Stamp = stamp;
+        query.Consider(entry.Collider!);
     }
 
     /// <summary>Files again every collider that moved or changed since the last cast.</summary>
@@ -171,7 +228,12 @@ public sealed class PhysicsWorld
     private void File(Collider collider)
     {
         // Reading the bounds also brings the transform up to date, which its next move relies on to mark it again.
-        collider.GetPlaneBounds(out Vector2 min, out Vector2 max);
+        collider.GetBounds(out Vector2 min, out Vector2 max, out Vector3 center, out float radius);
+        ref Entry entry = ref _entries[collider.Slot];
+        entry.Min = min;
+        entry.Max = max;
+        if (collider is SphereCollider) _spheres[collider.Slot] = new Vector4(center, radius);
+
         float slack = 1e-3f + 1e-5f * MathF.Max(MathF.Max(MathF.Abs(min.X), MathF.Abs(min.Y)), MathF.Max(MathF.Abs(max.X), MathF.Abs(max.Y)));
         float x0 = MathF.Floor((min.X - slack) * _inverseCell), y0 = MathF.Floor((min.Y - slack) * _inverseCell);
         float x1 = MathF.Floor((max.X + slack) * _inverseCell), y1 = MathF.Floor((max.Y + slack) * _inverseCell);
@@ -182,7 +244,7 @@ public sealed class PhysicsWorld
             if (collider.Large) return;
             Unfile(collider);
             collider.Large = true;
-            _large.Add(collider);
+            _large.Add(collider.Slot);
             return;
         }
 
@@ -191,19 +253,19 @@ public sealed class PhysicsWorld
         Unfile(collider);
         collider.Cells = cells;
         collider.Binned = true;
-        _grid.Insert(collider, cells);
+        _grid.Insert(collider.Slot, cells);
     }
 
     private void Unfile(Collider collider)
     {
         if (collider.Binned)
         {
-            _grid.Remove(collider, collider.Cells);
+            _grid.Remove(collider.Slot, collider.Cells);
             collider.Binned = false;
         }
         if (collider.Large)
         {
-            _large.Remove(collider);
+            _large.Remove(collider.Slot);
             collider.Large = false;
         }
     }
@@ -212,15 +274,12 @@ public sealed class PhysicsWorld
     private void Refile(bool grow)
     {
         _grid.Clear(grow);
+        _large.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
             c.Binned = false;
-            if (c.Large)
-            {
-                _large.Remove(c);
-                c.Large = false;
-            }
+            c.Large = false;
             File(c);
         }
     }
@@ -235,25 +294,48 @@ public sealed class PhysicsWorld
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    /// <summary>One cast's state: what it looks for and the nearest hit so far.</summary>
-    private struct Query(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, long stamp)
+    /// <summary>A collider, its extent on the x–y plane as last filed, and the last cast that tested it (so a shape filed in several cells is tested once).</summary>
+    private struct Entry
     {
+        public Vector2 Min;
+        public Vector2 Max;
+        public long Stamp;
+        public Collider? Collider;
+    }
+
+    /// <summary>One cast's state: what it looks for and the nearest hit so far.</summary>
+    private struct Query(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        public readonly Vector3 Origin = origin;
+        public readonly Vector3 Direction = direction;
         public readonly float MaxDistance = maxDistance;
         public float Best = float.PositiveInfinity;
         public Collider? Nearest;
 
+        /// <summary>The ray's extent on the x–y plane, widened by the slack for rounding.</summary>
+        public Vector2 ReachMin;
+        public Vector2 ReachMax;
+
+        /// <summary>Tests <paramref name="c"/> as casting against every collider does: its layer and activity, then its shape.</summary>
         public void Consider(Collider c)
         {
-            if (c.QueryStamp == stamp) return;
-            c.QueryStamp = stamp;
-            if (!c.IsActiveAndEnabled || ((1 << c.SceneObject.Layer) & layerMask) == 0) return;
-            float? d = c.Intersect(origin, direction, MaxDistance);
-            if (d is not float distance || !(distance <= MaxDistance)) return;
-            if (distance < Best || (distance == Best && Nearest is not null && c.Sequence < Nearest.Sequence))
-            {
-                Best = distance;
-                Nearest = c;
-            }
+            if (!Sees(c)) return;
+            if (c.Intersect(Origin, Direction, MaxDistance) is float distance) Offer(c, distance, seen: true);
         }
+
+        /// <summary>
+        /// Keeps <paramref name="c"/>, hit at <paramref name="distance"/>, when it is the nearest so far (the one that woke
+        /// first among equals) and the cast sees it. The order of the checks does not change which collider wins.
+        /// </summary>
+        public void Offer(Collider c, float distance, bool seen = false)
+        {
+            if (!(distance <= MaxDistance)) return;
+            if (!(distance < Best || (distance == Best && Nearest is not null && c.Sequence < Nearest.Sequence))) return;
+            if (!seen && !Sees(c)) return;
+            Best = distance;
+            Nearest = c;
+        }
+
+        private readonly bool Sees(Collider c) => c.IsActiveAndEnabled && ((1 << c.SceneObject.Layer) & layerMask) != 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Formicary.Platform.Physics;
 
@@ -22,7 +23,13 @@ public sealed class SphereCollider : Collider
     public override float? Intersect(Vector3 origin, Vector3 unitDirection, float maxDistance)
     {
         Vector3 center = WorldSphere(out float radius);
+        return Intersect(center, radius, origin, unitDirection, maxDistance);
+    }
 
+    /// <summary>The test of <see cref="Intersect(Vector3, Vector3, float)"/> on a world centre and radius; the broad phase runs it on the values it filed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float? Intersect(Vector3 center, float radius, Vector3 origin, Vector3 unitDirection, float maxDistance)
+    {
         Vector3 m = origin - center;
         float c = Vector3.Dot(m, m) - radius * radius;
         if (c < 0f) return null; // starts inside
@@ -36,13 +43,14 @@ public sealed class SphereCollider : Collider
     }
 
     /// <inheritdoc />
-    internal override void GetPlaneBounds(out Vector2 min, out Vector2 max)
+    internal override void GetBounds(out Vector2 planeMin, out Vector2 planeMax, out Vector3 center, out float radius)
     {
-        Vector3 center = WorldSphere(out float radius);
-        var reach = new Vector2(MathF.Abs(radius));
+        center = WorldSphere(out radius);
+        radius = MathF.Abs(radius);
+        var reach = new Vector2(radius);
         var middle = new Vector2(center.X, center.Y);
-        min = middle - reach;
-        max = middle + reach;
+        planeMin = middle - reach;
+        planeMax = middle + reach;
     }
 
     private Vector3 WorldSphere(out float radius)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Services;
 using Formicary.Platform.Timing;
@@ -22,6 +24,9 @@ namespace Formicary.Platform.Scene;
 /// </summary>
 public abstract class Component
 {
+    // Whether a type overrides the per-frame step; scenes on several threads (tests) may ask at once.
+    private static readonly ConcurrentDictionary<Type, bool> OwnUpdate = new();
+
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -44,6 +49,9 @@ public abstract class Component
 
     /// <summary>The host's log.</summary>
     public ILog Log => SceneObject.Scene.Services.Log;
+
+    /// <summary>True when the component's type has a per-frame step of its own, so the frame has something to call.</summary>
+    internal bool HasOwnUpdate => OwnUpdate.GetOrAdd(GetType(), OverridesUpdate);
 
     internal bool Awoken { get; set; }
 
@@ -88,6 +96,21 @@ public abstract class Component
 
     /// <summary>Gets a component of type <typeparamref name="T"/> on the same object.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    private static bool OverridesUpdate(Type type)
+    {
+        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (MethodInfo method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (method.Name == nameof(Update) && method.GetParameters().Length == 0 && method.GetBaseDefinition().DeclaringType == typeof(Component))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 
     /// <summary>When the object is created (or first activated).</summary>
     protected internal virtual void Awake() { }

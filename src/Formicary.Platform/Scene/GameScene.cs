@@ -16,6 +16,9 @@ public sealed class GameScene
 {
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _components = [];
+
+    // The components whose type has a per-frame step of its own, in creation order: the frame walks only these.
+    private readonly List<Component> _updaters = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<SceneObject> _built = [];
     private int _buildDepth;
@@ -179,13 +182,16 @@ public sealed class GameScene
         _startQueue.Clear();
     }
 
-    /// <summary>Step 3 of the frame: every active, enabled, started component's per-frame step, in creation order.</summary>
+    /// <summary>
+    /// Step 3 of the frame: every active, enabled, started component's per-frame step, in creation order. Components
+    /// whose type has no step of its own are not visited.
+    /// </summary>
     public void RunUpdates()
     {
-        int count = _components.Count;
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            Component c = _components[i];
+            Component c = _updaters[i];
             if (c.Started && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, static x => x.Update());
         }
     }
@@ -227,6 +233,7 @@ public sealed class GameScene
     internal void Register(Component component)
     {
         _components.Add(component);
+        if (component.HasOwnUpdate) _updaters.Add(component);
         if (_buildDepth == 0 && component.SceneObject.ActiveInHierarchy) Wake(component);
     }
 
@@ -309,6 +316,7 @@ public sealed class GameScene
     private void Sweep()
     {
         _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
         _objects.RemoveAll(static o => o.IsDestroyed);
         _unswept = 0;
     }

@@ -4,9 +4,9 @@ using Formicary.Platform.Physics;
 namespace Formicary.Platform.Scene;
 
 /// <summary>
-/// Position, rotation and scale of a scene object, relative to its parent. The world placement is cached:
-/// a change marks the transform and everything under it stale, and the next read recomputes it from the
-/// parent's (cached) placement, so reading costs nothing while nothing above has moved.
+/// Position, rotation and scale of a scene object, relative to its parent. The world placement is cached and
+/// recomputed only when this transform or one of its parents has changed since it was last read: a change only
+/// marks the transform itself, and a read compares the parent's placement with the one it was computed from.
 /// </summary>
 public sealed class Transform
 {
@@ -20,15 +20,19 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // The cached world placement; stale while _worldStale is set. Staleness always reaches the whole
-    // subtree, so a stale transform never has a fresh descendant and marking can stop at a stale one.
+    // The cached world placement. It is current when nothing local changed since it was computed and the parent's
+    // placement is still the one it was computed from: each recomputation gives a placement a new number.
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
-    private bool _worldStale;
+    private bool _changed = true;
+    private int _placementNumber;
+    private int _parentPlacementSeen;
 
-    // The colliders on this object, told when the world placement changes so the broad phase can re-bin them.
+    // The colliders on this object, and how many there are further down: both are told when the placement
+    // changes, so the broad phase files them again. A subtree without colliders is never walked.
     private List<Collider>? _colliders;
+    private int _collidersBelow;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -62,7 +66,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            MarkStale();
+            Changed();
         }
     }
 
@@ -73,7 +77,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkStale();
+            Changed();
         }
     }
 
@@ -84,7 +88,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            MarkStale();
+            Changed();
         }
     }
 
@@ -167,10 +171,13 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
+        Changed();
+        int colliders = CollidersHere;
         Parent?.RemoveChild(this);
+        Parent?.CountCollidersBelow(-colliders);
         Parent = parent;
         parent?.AddChild(this);
-        MarkStale();
+        parent?.CountCollidersBelow(colliders);
         if (keepWorld)
         {
             Position = position;
@@ -211,22 +218,38 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        Changed();
         Parent?.RemoveChild(this);
+        Parent?.CountCollidersBelow(-CollidersHere);
         Parent = null;
-        MarkStale();
     }
 
-    internal void AddCollider(Collider collider) => (_colliders ??= []).Add(collider);
+    internal void AddCollider(Collider collider)
+    {
+        (_colliders ??= []).Add(collider);
+        Parent?.CountCollidersBelow(1);
+    }
 
-    internal void RemoveCollider(Collider collider) => _colliders?.Remove(collider);
+    internal void RemoveCollider(Collider collider)
+    {
+        if (_colliders is null || !_colliders.Remove(collider)) return;
+        Parent?.CountCollidersBelow(-1);
+    }
 
-    /// <summary>Recomputes the world placement from the parent's when something above or here has changed.</summary>
+    private int CollidersHere => (_colliders?.Count ?? 0) + _collidersBelow;
+
+    private void CountCollidersBelow(int change)
+    {
+        for (Transform? t = this; t is not null; t = t.Parent) t._collidersBelow += change;
+    }
+
+    /// <summary>Recomputes the world placement from the parent's when something here or above has changed.</summary>
     private void RefreshWorld()
     {
-        if (!_worldStale) return;
         Transform? parent = Parent;
         if (parent is null)
         {
+            if (!_changed) return;
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
@@ -234,23 +257,35 @@ public sealed class Transform
         else
         {
             parent.RefreshWorld();
+            if (!_changed && _parentPlacementSeen == parent._placementNumber) return;
             _position = parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
             _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;
+            _parentPlacementSeen = parent._placementNumber;
         }
-        _worldStale = false;
+        _changed = false;
+        _placementNumber++;
     }
 
-    /// <summary>Marks this transform and its subtree stale and tells their colliders; a stale subtree is left as it is.</summary>
-    private void MarkStale()
+    /// <summary>
+    /// Marks the local placement changed and tells the colliders here and below. While it is still marked, they
+    /// have been told already and none has been filed since (filing reads the placement, which clears the mark).
+    /// </summary>
+    private void Changed()
     {
-        if (_worldStale) return;
-        _worldStale = true;
+        if (_changed) return;
+        _changed = true;
+        TellColliders();
+    }
+
+    private void TellColliders()
+    {
         if (_colliders is not null)
         {
             for (int i = 0; i < _colliders.Count; i++) _colliders[i].PlacementChanged();
         }
-        for (int i = 0; i < _children.Count; i++) _children[i]?.MarkStale();
+        if (_collidersBelow == 0) return;
+        for (int i = 0; i < _children.Count; i++) _children[i]?.TellColliders();
     }
 
     private void AddChild(Transform child)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Formicary.Game.Economy;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
@@ -92,6 +93,25 @@ public sealed class FoodBalanceTests : IDisposable
         Assert.Equal("122", _counter.Text);
         _game.StepSeconds(1f);
         Assert.Equal("122", _counter.Text);
+    }
+
+    [Fact]
+    public void A_burst_of_deliveries_keeps_one_count_running_and_it_ends_on_the_newest_balance()
+    {
+        Start("120");
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            AddVAlue.instance!.SetProgress(1f, 0.3f);
+            AddVAlue.instance.SetProgress(1f, 0.3f);
+            Assert.Equal((122 + 2 * frame).ToString(CultureInfo.InvariantCulture), _game.Settings.GetString("food"));
+            _game.Step();
+        }
+
+        Assert.Equal(1, _game.Scene.Routines.RunningCount);
+        _game.StepSeconds(0.3f);
+        Assert.Equal("180", _counter.Text);
+        Assert.Equal(0, _game.Scene.Routines.RunningCount);
     }
 
     [Fact]

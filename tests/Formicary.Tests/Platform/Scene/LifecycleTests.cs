@@ -48,6 +48,23 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_per_frame_step_inherited_from_a_base_class_runs_in_creation_order_among_the_others()
+    {
+        _game.Scene.Load(s =>
+        {
+            s.CreateObject("first").AddComponent<LifecycleProbe>();
+            s.CreateObject("inherited").AddComponent<InheritedStep>();
+            s.CreateObject("idle").AddComponent<RoutineHost>();
+            s.CreateObject("last").AddComponent<LifecycleProbe>();
+        });
+        int mark = _game.Mark;
+
+        _game.Frames(1);
+
+        Assert.Equal(["first.Update", "inherited.Update", "last.Update"], Array.FindAll(_game.Since(mark), line => line.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void An_object_cloned_during_play_wakes_inside_the_clone_call_and_starts_before_its_first_frame_the_next_frame()
     {
         var egg = new Template("egg", root =>

@@ -76,6 +76,45 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Moving_turning_or_scaling_a_parent_moves_a_child_that_was_read_before()
+    {
+        Transform antHill = _game.Scene.CreateObject("antHill").Transform;
+        Transform room = _game.Scene.CreateObject("room", antHill).Transform;
+        Transform ant = _game.Scene.CreateObject("ant", room).Transform;
+        room.LocalPosition = new Vector3(1f, 0f, 0f);
+        ant.LocalPosition = new Vector3(0f, 1f, 0f);
+        VectorAssert.Near(new Vector3(1f, 1f, 0f), ant.Position);
+
+        antHill.Position = new Vector3(10f, 0f, 0f);
+        VectorAssert.Near(new Vector3(11f, 1f, 0f), ant.Position);
+
+        room.LocalRotation = Rotations.Euler(0f, 0f, 90f);
+        VectorAssert.Near(new Vector3(10f, 0f, 0f), ant.Position);
+        VectorAssert.SameRotation(Rotations.Euler(0f, 0f, 90f), ant.Rotation);
+
+        antHill.LocalScale = new Vector3(2f, 2f, 2f);
+        VectorAssert.Near(new Vector3(10f, 0f, 0f), ant.Position);
+        VectorAssert.Near(new Vector3(2f, 2f, 2f), ant.LossyScale);
+
+        ant.SetParent(antHill, keepWorld: false);
+        VectorAssert.Near(new Vector3(10f, 2f, 0f), ant.Position);
+    }
+
+    [Fact]
+    public void Children_keep_their_order_when_one_in_the_middle_leaves()
+    {
+        Transform room = _game.Scene.CreateObject("room").Transform;
+        SceneObject[] blocks = [.. Enumerable.Range(0, 5).Select(i => _game.Scene.CreateObject("block_" + i, room))];
+
+        _game.Scene.Destroy(blocks[1]);
+        blocks[3].Transform.SetParent(null);
+        _game.Scene.CreateObject("block_5", room);
+
+        Assert.Equal(["block_0", "block_2", "block_4", "block_5"], Enumerable.Range(0, room.ChildCount).Select(i => room.GetChild(i).SceneObject.Name));
+        Assert.Same(blocks[4].Transform, room.Find("block_4"));
+    }
+
+    [Fact]
     public void A_transform_cannot_become_its_own_descendant()
     {
         Transform parent = _game.Scene.CreateObject("parent").Transform;
