@@ -39,18 +39,8 @@ public sealed class AddVAlue : Component
     }
 
     /// <summary>Calls <paramref name="action"/> each frame with the value from <paramref name="startValue"/> to <paramref name="endValue"/>, the end value exactly last.</summary>
-    public IEnumerator<Wait> LervValue(float duration, double startValue, double endValue, Action<double> action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            action(VectorMath.Lerp((float)startValue, (float)endValue, elapsed / duration));
-            elapsed += Time.DeltaTime;
-            yield return Wait.NextFrame;
-        }
-        action(endValue);
-    }
+    public IEnumerator<Wait> LervValue(float duration, double startValue, double endValue, Action<double> action) =>
+        ValueTween.Run(Time, duration, startValue, endValue, action);
 
     /// <summary>Shows <paramref name="value"/> on the food counter.</summary>
     public void SetMoney(double value)
