@@ -7,7 +7,7 @@ public static class CommandLine
 {
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
-        "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N] [--help]";
+        "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N] [--frame-stats] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -21,6 +21,8 @@ public static class CommandLine
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
           --seed N           seed the game's random numbers (default: from the time)
+          --frame-stats      window: at quit print frames drawn, frames per second,
+                             frame-time percentiles and CPU time per frame
           --help             print this help
         """;
 
@@ -52,10 +54,16 @@ public static class CommandLine
             switch (name)
             {
                 case "--headless":
+                case "--frame-stats":
                 case "--help":
                 case "-h":
                     if (inline is not null) return Fail($"{name} takes no value");
-                    options = name == "--headless" ? options with { Headless = true } : options with { Help = true };
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--frame-stats" => options with { FrameStats = true },
+                        _ => options with { Help = true },
+                    };
                     break;
                 case "--seconds":
                 case "--data-dir":

@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>The random seed, or null to seed from the time.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The window host prints frame statistics at quit.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Only print the help text.</summary>
     public bool Help { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Formicary.Desktop.Window;
 using Formicary.Platform.Physics;
 using Formicary.Platform.Scene;
 using Raylib_cs;
@@ -19,6 +20,9 @@ internal sealed class DebugOverlay
         new(255, 220, 80, 255), new(110, 220, 255, 255), new(255, 120, 200, 255), new(140, 255, 140, 255), new(255, 160, 90, 255),
     ];
 
+    // About four seconds at 60 frames a second.
+    private const int GraphFrames = 240;
+
     private readonly FontSet _fonts;
     private readonly Dictionary<string, byte[]> _names = new(StringComparer.Ordinal);
     private byte[] _stats = Utf8Text.Of("");
@@ -30,7 +34,7 @@ internal sealed class DebugOverlay
 
     public DebugOverlay(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(GameScene scene, in SceneCamera camera, float realTime)
+    public void Draw(GameScene scene, in SceneCamera camera, float realTime, FrameStats? frameTimes)
     {
         float unit = MathF.Max(1f, camera.Screen.Y / 720f);
         _screenHeight = camera.Screen.Y;
@@ -54,6 +58,33 @@ internal sealed class DebugOverlay
             DrawCollider(c, camera, c.IsTrigger ? new Color(120, 255, 160, 200) : new Color(255, 90, 90, 220));
         }
         DrawStats(scene, unit, realTime);
+        if (frameTimes is not null) DrawGraph(frameTimes, unit);
+    }
+
+    // The last few seconds of frame times as bars, newest on the right, with lines at 30 and 60 frames a second.
+    private void DrawGraph(FrameStats frameTimes, float unit)
+    {
+        const int bars = GraphFrames;
+        const float fullScale = 1f / 15f;
+        float width = 1.5f * unit;
+        float height = 60f * unit;
+        float left = 8f * unit;
+        float bottom = _screenHeight - 40f * unit;
+        var box = new Rectangle(left, bottom - height - 4f * unit, bars * width + 8f * unit, height + 8f * unit);
+        Raylib.DrawRectangleRec(box, new Color(0, 0, 0, 130));
+        left += 4f * unit;
+        int count = Math.Min(bars, frameTimes.Count);
+        for (int i = 0; i < count; i++)
+        {
+            float seconds = (float)frameTimes.Latest(i);
+            float h = MathF.Min(seconds / fullScale, 1f) * height;
+            Color color = seconds <= 1f / 55f ? new Color(120, 230, 120, 220) : seconds <= 1f / 29f ? new Color(240, 210, 90, 220) : new Color(250, 90, 70, 230);
+            Raylib.DrawRectangleRec(new Rectangle(left + (bars - 1 - i) * width, bottom - h, width, h), color);
+        }
+        float y30 = bottom - height * (1f / 30f) / fullScale;
+        float y60 = bottom - height * (1f / 60f) / fullScale;
+        Raylib.DrawLineEx(new Vector2(left, y30), new Vector2(left + bars * width, y30), unit, new Color(255, 255, 255, 120));
+        Raylib.DrawLineEx(new Vector2(left, y60), new Vector2(left + bars * width, y60), unit, new Color(255, 255, 255, 70));
     }
 
     private void DrawPath(Transform path, Color color, in SceneCamera camera, float unit)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Formicary.Desktop.Window;
 using Formicary.Platform.Scene;
 using Raylib_cs;
 using Model = Formicary.Platform.Scene.Model;
@@ -53,6 +54,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether the debug overlay (paths, colliders, frame time) is shown.</summary>
     public bool ShowOverlay { get; set; }
+
+    /// <summary>The window's recorded frame times, graphed in the debug overlay.</summary>
+    public FrameStats? FrameTimes { get; set; }
 
     /// <summary>
     /// Collects the scene's visible models, frames the camera and renders the off-screen cavity field.
@@ -109,7 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         _ui.DrawWorldLabels(scene, camera);
         _ui.DrawScreen(scene);
         HapticTick.Draw(scene, screen);
-        if (ShowOverlay) _overlay.Draw(scene, camera, _realTime);
+        if (ShowOverlay) _overlay.Draw(scene, camera, _realTime, FrameTimes);
     }
 
     /// <summary>Begins 3D drawing through <paramref name="camera"/>'s own view and shifted frustum.</summary>

@@ -51,6 +51,8 @@ public static class WindowHost
         using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
         using var renderer = new SceneRenderer();
         using var sound = new SoundMirror();
+        var stats = new FrameStats();
+        renderer.FrameTimes = stats;
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
         int frameRate = 0;
         int exitCode = 0;
@@ -79,9 +81,11 @@ public static class WindowHost
             renderer.Draw(session.Scene, screen);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
             Raylib.EndDrawing();
+            stats.FrameEnded();
             if (last) break;
         }
         session.Loop.Quit();
+        if (options.FrameStats) output.WriteLine(stats.Summarize().Describe());
         return exitCode;
     }
 

@@ -13,6 +13,7 @@ public class CommandLineTests
         { ["--screenshot", "shot.png", "--width", "1920", "--height", "1080"], new HostOptions { Screenshot = "shot.png", Width = 1920, Height = 1080 } },
         { ["--seconds", "0"], new HostOptions { Seconds = 0 } },
         { ["--help"], new HostOptions { Help = true } },
+        { ["--frame-stats", "--seconds", "10"], new HostOptions { FrameStats = true, Seconds = 10 } },
     };
 
     [Theory]
@@ -38,6 +39,7 @@ public class CommandLineTests
     [InlineData("--seed", "1e3")]
     [InlineData("--data-dir", "")]
     [InlineData("--headless=yes")]
+    [InlineData("--frame-stats=1")]
     [InlineData("--seed", "1", "--seed", "2")]
     [InlineData("--headless", "--screenshot", "a.png")]
     public void Bad_arguments_are_refused(params string[] args)
