@@ -11,7 +11,8 @@ namespace Formicary.Desktop.Rendering;
 
 /// <summary>
 /// The F3 overlay for whoever builds the scene: every waypoint path (the children of "Paths", their points
-/// in order, with the points' names), every collider, and the frame time with frames per second.
+/// in order, with the points' names), every collider, the frame time with frames per second and a graph of
+/// the last seconds of frame times, and how often the backdrop layer has been painted.
 /// </summary>
 internal sealed class DebugOverlay
 {
@@ -29,12 +30,13 @@ internal sealed class DebugOverlay
     private int _shownFps = -1;
     private int _shownMs = -1;
     private int _shownObjects = -1;
+    private int _shownPaints = -1;
     private float _screenHeight;
     private float _nextStats;
 
     public DebugOverlay(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(GameScene scene, in SceneCamera camera, float realTime, FrameStats? frameTimes)
+    public void Draw(GameScene scene, in SceneCamera camera, float realTime, FrameStats? frameTimes, int backdropPaints)
     {
         float unit = MathF.Max(1f, camera.Screen.Y / 720f);
         _screenHeight = camera.Screen.Y;
@@ -57,7 +59,7 @@ internal sealed class DebugOverlay
             if (!c.IsActiveAndEnabled) continue;
             DrawCollider(c, camera, c.IsTrigger ? new Color(120, 255, 160, 200) : new Color(255, 90, 90, 220));
         }
-        DrawStats(scene, unit, realTime);
+        DrawStats(scene, unit, realTime, backdropPaints);
         if (frameTimes is not null) DrawGraph(frameTimes, unit);
     }
 
@@ -144,23 +146,24 @@ internal sealed class DebugOverlay
         }
     }
 
-    private void DrawStats(GameScene scene, float unit, float realTime)
+    private void DrawStats(GameScene scene, float unit, float realTime, int paints)
     {
         int fps = Raylib.GetFPS();
         int ms = (int)MathF.Round(Raylib.GetFrameTime() * 1000f);
         int objects = scene.Objects.Count;
-        if ((fps != _shownFps || ms != _shownMs || objects != _shownObjects) && realTime >= _nextStats)
+        if ((fps != _shownFps || ms != _shownMs || objects != _shownObjects || paints != _shownPaints) && realTime >= _nextStats)
         {
             // Formatted only when a figure changed, and at most twice a second.
             _nextStats = realTime + 0.5f;
-            _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} objects"));
+            _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} objects  backdrop {paints}"));
             _shownFps = fps;
             _shownMs = ms;
             _shownObjects = objects;
+            _shownPaints = paints;
         }
         // Bottom left, clear of the game's own counters along the top.
         float top = _screenHeight - 32f * unit;
-        var box = new Rectangle(8f * unit, top, 230f * unit, 24f * unit);
+        var box = new Rectangle(8f * unit, top, 330f * unit, 24f * unit);
         Raylib.DrawRectangleRounded(box, 0.3f, 6, new Color(0, 0, 0, 150));
         _fonts.Draw(_fonts.Regular, _stats, new Vector2(14f * unit, top + 4f * unit), 15f * unit, Color.White);
     }

@@ -48,12 +48,17 @@ internal sealed class PropDrawer : IDisposable
         _crumb = meshes.Keep(b);
     }
 
-    public void Draw(SceneBuckets buckets, FaceWindow view)
+    /// <summary>The meadow's grass patches, repeated sideways to the edges of <paramref name="view"/>.</summary>
+    public void DrawGrass(List<Model> grass, FaceWindow view)
     {
-        for (int i = 0; i < buckets.Grass.Count; i++) DrawGrass(buckets.Grass[i], view);
-        for (int i = 0; i < buckets.Props.Count; i++)
+        for (int i = 0; i < grass.Count; i++) DrawGrass(grass[i], view);
+    }
+
+    public void Draw(List<Model> props)
+    {
+        for (int i = 0; i < props.Count; i++)
         {
-            Model model = buckets.Props[i];
+            Model model = props[i];
             Transform t = model.Transform;
             Vector3 scale = model.Size * t.LossyScale;
             if (scale.X == 0f || scale.Y == 0f || scale.Z == 0f) continue;

@@ -27,7 +27,9 @@ public static class WindowHost
             return DesktopProgram.Failed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software renderer it cost a third of the frame rate, and what it smoothed
+        // (the earth's and the cavities' edges) is drawn smooth by their shaders.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -85,7 +87,11 @@ public static class WindowHost
             if (last) break;
         }
         session.Loop.Quit();
-        if (options.FrameStats) output.WriteLine(stats.Summarize().Describe());
+        if (options.FrameStats)
+        {
+            output.WriteLine(stats.Summarize().Describe());
+            output.WriteLine($"backdrop layer painted {renderer.BackdropPaints} times");
+        }
         return exitCode;
     }
 
