@@ -15,6 +15,13 @@ namespace Formicary.Desktop.Rendering;
 /// </summary>
 internal sealed class CreatureDrawer
 {
+    /// <summary>
+    /// Creatures and what they handle (eggs, strawberries, the crumbs they carry) are drawn this much larger
+    /// than their size in the world, so that a worker is about 30 pixels long in a 1280 x 720 window; where
+    /// they stand and walk is unchanged.
+    /// </summary>
+    public const float DrawScale = 1.25f;
+
     private const float FallSeconds = 0.6f;
     private const float FeetDepth = 0.17f;
 
@@ -53,7 +60,7 @@ internal sealed class CreatureDrawer
         CreaturePose pose = ReadPose(obj);
         Transform t = model.Transform;
         Vector3 reference = model.Kind switch { ModelKind.Queen => QueenBox, ModelKind.Enemy => EnemyBox, _ => AntBox };
-        Vector3 scale = model.Size / reference * t.LossyScale;
+        Vector3 scale = model.Size / reference * t.LossyScale * DrawScale;
         Matrix4x4 world = WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
         // The figures are modelled with their feet 0.17 below their centre; the scene stands them on their origin.
         _body = Root(pose) * Matrix4x4.CreateTranslation(0f, FeetDepth, 0f) * world;

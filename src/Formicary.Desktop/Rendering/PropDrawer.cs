@@ -62,7 +62,7 @@ internal sealed class PropDrawer : IDisposable
             Transform t = model.Transform;
             Vector3 scale = model.Size * t.LossyScale;
             if (scale.X == 0f || scale.Y == 0f || scale.Z == 0f) continue;
-            Matrix4x4 row = WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
+            Matrix4x4 row = Grown(model.Kind) ? HeldOrLying(t, scale) : WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
             int variant = ((model.Variant % Variants) + Variants) % Variants;
             switch (model.Kind)
             {
@@ -110,6 +110,24 @@ internal sealed class PropDrawer : IDisposable
             Raylib.UnloadMesh(flowers);
         }
         _grass.Clear();
+    }
+
+    private static bool Grown(ModelKind kind) => kind is ModelKind.Egg or ModelKind.Strawberry or ModelKind.CarriedFood;
+
+    // Drawn larger with the creatures; what a creature holds stays in its jaws, so it moves away from the
+    // creature's origin as much as the creature's figure grows.
+    private static Matrix4x4 HeldOrLying(Transform t, Vector3 scale)
+    {
+        Vector3 position = t.Position;
+        for (Transform? up = t.Parent; up is not null; up = up.Parent)
+        {
+            if (up.SceneObject.GetComponent<Model>() is { Kind: ModelKind.Ant or ModelKind.Queen or ModelKind.Enemy })
+            {
+                position = up.Position + (position - up.Position) * CreatureDrawer.DrawScale;
+                break;
+            }
+        }
+        return WorldSpace.RowModelMatrix(position, t.Rotation, scale * CreatureDrawer.DrawScale);
     }
 
     private static Matrix4x4 Heap(Transform t, Vector3 scale, float lift)

@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vignette _vignette;
     private readonly SceneBuckets _buckets = new();
     private readonly BackdropLayer _backdrop = new();
+    private readonly ColonyFrame _frame = new();
     private SceneCamera _camera;
     private SceneCamera _still;
     private FaceWindow _face;
@@ -63,6 +64,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the debug overlay (paths, colliders, frame time) is shown.</summary>
     public bool ShowOverlay { get; set; }
 
+    /// <summary>The player's zoom and pan away from the framed colony.</summary>
+    public CameraView View { get; set; } = CameraView.Home;
+
+    /// <summary>The camera of the last prepared frame (without the haptic dip).</summary>
+    public SceneCamera Camera => _still;
+
+    /// <summary>The colony's extent on the cross-section at the last prepared frame.</summary>
+    public FaceWindow Colony { get; private set; }
+
     /// <summary>How often the backdrop layer has been painted.</summary>
     public int BackdropPaints => _backdrop.Paints;
 
@@ -79,8 +89,10 @@ internal sealed class SceneRenderer : IDisposable
         _buckets.Collect(scene);
         _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
         _dip = HapticTick.Nudge(scene);
-        _still = SceneCamera.Frame(_face, screen);
-        _camera = _dip == 0f ? _still : SceneCamera.Frame(_face, screen, _dip);
+        Colony = ColonyFrame.Bounds(_buckets.Cavities, _face);
+        (float bandTop, float bandBottom) = _frame.Band(scene, screen);
+        _still = SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View);
+        _camera = _dip == 0f ? _still : SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View, _dip);
         _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
         _earthColor = _buckets.Earth is { } earthModel ? Palette.OrDefault(earthModel.Color, Palette.Earth) : Palette.Earth;
         _skyColor = _buckets.Sky is { } skyModel ? Palette.OrDefault(skyModel.Color, Palette.SkyTop) : Palette.SkyTop;

@@ -11,12 +11,12 @@ internal static class KeyMap
 
     private static readonly (KeyboardKey Window, Key Game)[] Pairs = Build();
 
-    /// <summary>Marks in <paramref name="input"/> every game key that went down this frame.</summary>
-    public static void Poll(InputState input)
+    /// <summary>Marks in <paramref name="input"/> every game key that went down since the last frame.</summary>
+    public static void Poll(InputLatch latch, InputState input)
     {
         for (int i = 0; i < Pairs.Length; i++)
         {
-            if (Raylib.IsKeyPressed(Pairs[i].Window)) input.PressKey(Pairs[i].Game);
+            if (latch.WasPressed(Pairs[i].Window)) input.PressKey(Pairs[i].Game);
         }
     }
 

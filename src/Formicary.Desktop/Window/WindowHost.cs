@@ -55,25 +55,22 @@ public static class WindowHost
         using var sound = new SoundMirror();
         var stats = new FrameStats();
         renderer.FrameTimes = stats;
+        var input = new WindowInput(session);
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
-        int frameRate = 0;
+        // The loop keeps its own pace instead of the window library's, so that it can poll the events
+        // while it waits and no press is lost between two frames.
+        Raylib.SetTargetFPS(0);
+        var pace = new FramePace();
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !signal.Requested && !session.Loop.QuitRequested)
         {
-            int wanted = session.Services.Application.TargetFrameRate;
-            if (wanted != frameRate)
-            {
-                frameRate = wanted;
-                Raylib.SetTargetFPS(wanted > 0 ? wanted : 60);
-            }
-
             bool minimised = Raylib.IsWindowMinimized();
             session.Loop.SetPaused(minimised);
             sound.SetPaused(minimised);
             if (session.Loop.QuitRequested) break;
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            PollInput(session, screen, renderer);
+            input.Frame(screen, renderer);
             if (!minimised) session.Loop.Frame();
             sound.Sync(session.Scene);
 
@@ -85,6 +82,8 @@ public static class WindowHost
             Raylib.EndDrawing();
             stats.FrameEnded();
             if (last) break;
+            int wanted = session.Services.Application.TargetFrameRate;
+            pace.WaitForNextFrame(wanted > 0 ? wanted : 60, input.Latch);
         }
         session.Loop.Quit();
         if (options.FrameStats)
@@ -93,18 +92,5 @@ public static class WindowHost
             output.WriteLine($"backdrop layer painted {renderer.BackdropPaints} times");
         }
         return exitCode;
-    }
-
-    private static void PollInput(HostSession session, Vector2 screen, SceneRenderer renderer)
-    {
-        var input = session.Input;
-        input.BeginFrame();
-        if (Raylib.IsKeyPressed(KeyMap.OverlayKey)) renderer.ShowOverlay = !renderer.ShowOverlay;
-        KeyMap.Poll(input);
-        input.ScreenSize = screen;
-        input.PointerPosition = Raylib.GetMousePosition();
-        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 }

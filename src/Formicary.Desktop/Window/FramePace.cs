@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Formicary.Desktop.Window;
+
+/// <summary>
+/// Keeps the frames to the game's frame rate. While it waits for the next frame it polls the window's
+/// events about once a millisecond into the latch, so that a short click (press and release both between
+/// two frames) is still seen.
+/// </summary>
+internal sealed class FramePace
+{
+    private long _next = Stopwatch.GetTimestamp();
+
+    public void WaitForNextFrame(int framesPerSecond, InputLatch latch)
+    {
+        long period = Stopwatch.Frequency / Math.Max(framesPerSecond, 1);
+        _next += period;
+        long now = Stopwatch.GetTimestamp();
+        // A frame that ran late starts the count afresh rather than rushing the next ones.
+        if (_next < now - period) _next = now;
+        latch.Sample();
+        while (Stopwatch.GetTimestamp() < _next)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            latch.Sample();
+        }
+    }
+}
