@@ -19,12 +19,22 @@ internal sealed class FramePace
         long now = Stopwatch.GetTimestamp();
         // A frame that ran late starts the count afresh rather than rushing the next ones.
         if (_next < now - period) _next = now;
-        latch.Sample();
+        Sample(latch);
         while (Stopwatch.GetTimestamp() < _next)
         {
             Thread.Sleep(1);
             Raylib.PollInputEvents();
-            latch.Sample();
+            Sample(latch);
         }
+    }
+
+    /// <summary>Reads the window's events since the last poll into the latch.</summary>
+    public static void Sample(InputLatch latch)
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) latch.PointerDown();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) latch.PointerUp();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) latch.Scroll(wheel);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) latch.KeyDown(key);
     }
 }

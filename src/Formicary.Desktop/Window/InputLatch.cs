@@ -1,5 +1,4 @@
 using Formicary.Platform.Services;
-using Raylib_cs;
 
 namespace Formicary.Desktop.Window;
 
@@ -12,7 +11,7 @@ internal sealed class InputLatch
 {
     private const int MaxKeys = 32;
 
-    private readonly KeyboardKey[] _keys = new KeyboardKey[MaxKeys];
+    private readonly int[] _keys = new int[MaxKeys];
     private int _keyCount;
     private bool _pressed;
     private bool _released;
@@ -36,22 +35,28 @@ internal sealed class InputLatch
         _down = false;
     }
 
-    /// <summary>A key went down.</summary>
-    public void KeyDown(KeyboardKey key)
+    /// <summary>A key went down (its code as the window library numbers keys).</summary>
+    public void KeyDown(int code)
     {
-        if (WasPressed(key) || _keyCount == MaxKeys) return;
-        _keys[_keyCount++] = key;
+        if (WasPressed(code) || _keyCount == MaxKeys) return;
+        _keys[_keyCount++] = code;
     }
+
+    /// <summary>A key the host reads went down.</summary>
+    public void KeyDown(WindowKey key) => KeyDown((int)key);
+
+    /// <summary>Whether <paramref name="key"/> went down since the frame last took the latch.</summary>
+    public bool WasPressed(WindowKey key) => WasPressed((int)key);
 
     /// <summary>The wheel turned.</summary>
     public void Scroll(float amount) => Wheel += amount;
 
-    /// <summary>Whether <paramref name="key"/> went down since the frame last took the latch.</summary>
-    public bool WasPressed(KeyboardKey key)
+    /// <summary>Whether the key of <paramref name="code"/> went down since the frame last took the latch.</summary>
+    public bool WasPressed(int code)
     {
         for (int i = 0; i < _keyCount; i++)
         {
-            if (_keys[i] == key) return true;
+            if (_keys[i] == code) return true;
         }
         return false;
     }
@@ -72,15 +77,5 @@ internal sealed class InputLatch
     {
         _keyCount = 0;
         Wheel = 0f;
-    }
-
-    /// <summary>Reads the window's events since the last poll into the latch.</summary>
-    public void Sample()
-    {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) PointerDown();
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) PointerUp();
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) Scroll(wheel);
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) KeyDown((KeyboardKey)key);
     }
 }

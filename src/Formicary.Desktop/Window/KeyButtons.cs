@@ -1,7 +1,6 @@
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 using Formicary.Platform.UI;
-using Raylib_cs;
 
 namespace Formicary.Desktop.Window;
 
@@ -13,17 +12,17 @@ namespace Formicary.Desktop.Window;
 internal sealed class KeyButtons
 {
     /// <summary>Each key and the buttons it may press, tried in order.</summary>
-    public static readonly (KeyboardKey Key, string[] Buttons)[] Map =
+    public static readonly (WindowKey Key, string[] Buttons)[] Map =
     [
-        (KeyboardKey.One, ["QueenUpgrade"]),
-        (KeyboardKey.Two, ["AntsUpgrade"]),
-        (KeyboardKey.Three, ["AntHillUpgrade"]),
-        (KeyboardKey.Kp1, ["QueenUpgrade"]),
-        (KeyboardKey.Kp2, ["AntsUpgrade"]),
-        (KeyboardKey.Kp3, ["AntHillUpgrade"]),
-        (KeyboardKey.Space, ["TapButton"]),
+        (WindowKey.One, ["QueenUpgrade"]),
+        (WindowKey.Two, ["AntsUpgrade"]),
+        (WindowKey.Three, ["AntHillUpgrade"]),
+        (WindowKey.Kp1, ["QueenUpgrade"]),
+        (WindowKey.Kp2, ["AntsUpgrade"]),
+        (WindowKey.Kp3, ["AntHillUpgrade"]),
+        (WindowKey.Space, ["TapButton"]),
         // The speed offer's "No, thanks", then the welcome-back panel's plain "Take".
-        (KeyboardKey.Escape, ["cancelBtn", "takeButton"]),
+        (WindowKey.Escape, ["cancelBtn", "takeButton"]),
     ];
 
     private readonly SceneObject?[][] _found = new SceneObject?[Map.Length][];
@@ -50,7 +49,7 @@ internal sealed class KeyButtons
                 if (buttons[b] is not { } button || !button.ActiveInHierarchy) continue;
                 ScreenRect rect = ui.GetScreenRect(button);
                 if (rect.Width <= 0f) continue;
-                bool onlyIfReached = Map[i].Key == KeyboardKey.Escape;
+                bool onlyIfReached = Map[i].Key == WindowKey.Escape;
                 if (onlyIfReached && !ReferenceEquals(ui.HitTest(rect.Center)?.SceneObject, button)) continue;
                 input.Click(rect.Center);
                 return true;

@@ -46,10 +46,10 @@ internal sealed class WindowInput
         InputState input = _session.Input;
         InputLatch latch = Latch;
         input.BeginFrame();
-        if (latch.WasPressed(KeyMap.OverlayKey)) renderer.ShowOverlay = !renderer.ShowOverlay;
-        if (latch.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (latch.WasPressed(KeyboardKey.M)) ToggleMute();
-        if (latch.WasPressed(KeyboardKey.Home)) renderer.View = CameraView.Home;
+        if (latch.WasPressed(KeyMap.Overlay)) renderer.ShowOverlay = !renderer.ShowOverlay;
+        if (latch.WasPressed(WindowKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (latch.WasPressed(WindowKey.M)) ToggleMute();
+        if (latch.WasPressed(WindowKey.Home)) renderer.View = CameraView.Home;
         KeyMap.Poll(latch, input);
         input.ScreenSize = screen;
         Vector2 pointer = Raylib.GetMousePosition();

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Formicary.Desktop.Window;
+using Formicary.Game.State;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+using Formicary.Tests.Scenarios;
+using Formicary.Tests.Support;
+
+namespace Formicary.Tests.Desktop;
+
+public class KeyButtonsTests
+{
+    [Theory]
+    // On the tutorial's first step only the queen's upgrade takes a click: 2 and 3 are refused like clicks.
+    [InlineData(WindowKey.One, 0, "105", 1)]
+    [InlineData(WindowKey.Two, 0, "120", 0)]
+    [InlineData(WindowKey.Three, 0, "120", 0)]
+    [InlineData(WindowKey.Escape, 0, "120", 0)]
+    // After the queen, the ants' upgrade is the one to press.
+    [InlineData(WindowKey.Two, 1, "100", 2)]
+    [InlineData(WindowKey.Kp2, 1, "100", 2)]
+    [InlineData(WindowKey.One, 1, "105", 1)]
+    public void A_key_presses_its_button_through_the_click_routing(WindowKey key, int tutorialSteps, string food, int step)
+    {
+        using var culture = new UsingCulture("en-US");
+        using var run = ColonyRun.Fresh();
+        run.Game.Step();
+        for (int i = 0; i < tutorialSteps; i++) run.Press(run.Upgrades[i]);
+
+        PressKey(run, key);
+
+        Assert.Equal(food, run.Stats.food);
+        Assert.Equal(step, run.Stats.tutorStep);
+    }
+
+    [Fact]
+    public void Space_taps_the_tap_button_once_the_tutorial_is_over()
+    {
+        using var culture = new UsingCulture("en-US");
+        using var run = ColonyRun.Fresh();
+        run.Game.Step();
+        run.BuyTutorialUpgrades();
+        run.Game.StepUntil(() => run.FoodShown == "0", maxFrames: 30, "the counter counting down");
+        SceneObject tap = run.Scene.Find("TapButton")!;
+        Assert.True(UiSystem.IsInteractable(tap.GetComponent<Button>()!));
+        int clicks = 0;
+        tap.GetComponent<Button>()!.AddListener(() => clicks++);
+
+        PressKey(run, WindowKey.Space);
+
+        Assert.Equal(1, clicks);
+    }
+
+    private static void PressKey(ColonyRun run, WindowKey key)
+    {
+        var latch = new InputLatch();
+        latch.KeyDown(key);
+        new KeyButtons().Press(run.Scene, latch, run.Game.Input);
+        run.Game.Step();
+        run.Game.Step();
+    }
+}
