@@ -26,6 +26,15 @@ internal sealed class ColonyFrame
     private SceneObject? _bottom;
     private GameScene? _scene;
 
+    /// <summary>The front face of an earth model: left, right, bottom, surface and the plane it lies in.</summary>
+    public static FaceWindow FaceOf(Model earth)
+    {
+        Transform t = earth.Transform;
+        Vector3 size = Vector3.Abs(earth.Size * t.LossyScale);
+        Vector3 c = t.Position;
+        return new FaceWindow(c.X - size.X * 0.5f, c.X + size.X * 0.5f, c.Y - size.Y * 0.5f, c.Y + size.Y * 0.5f, c.Z - size.Z * 0.5f);
+    }
+
     /// <summary>The colony's extent on the cross-section: its cavities, and the meadow above the ground line.</summary>
     public static FaceWindow Bounds(List<Model> cavities, FaceWindow face)
     {

@@ -87,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _realTime += realDelta;
         _buckets.Collect(scene);
-        _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
+        _face = _buckets.Earth is { } earth ? ColonyFrame.FaceOf(earth) : FallbackFace;
         _dip = HapticTick.Nudge(scene);
         Colony = ColonyFrame.Bounds(_buckets.Cavities, _face);
         (float bandTop, float bandBottom) = _frame.Band(scene, screen);

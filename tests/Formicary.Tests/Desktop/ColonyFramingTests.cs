@@ -105,7 +105,7 @@ public class ColonyFramingTests
         scene.Ui.ScreenSize = game.Input.ScreenSize;
         var buckets = new SceneBuckets();
         buckets.Collect(scene);
-        FaceWindow face = EarthDrawer.FaceOf(buckets.Earth!);
+        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
         FaceWindow colony = ColonyFrame.Bounds(buckets.Cavities, face);
         (float top, float bottom) = new ColonyFrame().Band(scene, game.Input.ScreenSize);
         SceneCamera camera = SceneCamera.FrameColony(colony, face.Top, game.Input.ScreenSize, top, bottom);
