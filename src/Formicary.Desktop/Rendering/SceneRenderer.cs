@@ -73,6 +73,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The colony's extent on the cross-section at the last prepared frame.</summary>
     public FaceWindow Colony { get; private set; }
 
+    /// <summary>
+    /// Called between the phases of drawing a frame (the window polls its events there, since on a software
+    /// renderer drawing takes much of the frame on this thread).
+    /// </summary>
+    public Action? BetweenPhases { get; set; }
+
     /// <summary>How often the backdrop layer has been painted.</summary>
     public int BackdropPaints => _backdrop.Paints;
 
@@ -128,6 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         _trails.Draw(_buckets, camera, time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        BetweenPhases?.Invoke();
 
         _ui.DrawWorldLabels(scene, camera);
         _ui.DrawScreen(scene);

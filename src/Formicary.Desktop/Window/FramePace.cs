@@ -28,6 +28,16 @@ internal sealed class FramePace
         }
     }
 
+    /// <summary>
+    /// Polls the window's events now, during the frame's own work, so that a click that begins and ends
+    /// while the frame is busy is latched too.
+    /// </summary>
+    public static void Poll(InputLatch latch)
+    {
+        Raylib.PollInputEvents();
+        Sample(latch);
+    }
+
     /// <summary>Reads the window's events since the last poll into the latch.</summary>
     public static void Sample(InputLatch latch)
     {

@@ -61,6 +61,9 @@ public static class WindowHost
         // while it waits and no press is lost between two frames.
         Raylib.SetTargetFPS(0);
         var pace = new FramePace();
+        FrameFence? fence = FrameFence.TryCreate();
+        InputLatch latch = input.Latch;
+        renderer.BetweenPhases = () => FramePace.Poll(latch);
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !signal.Requested && !session.Loop.QuitRequested)
         {
@@ -72,12 +75,17 @@ public static class WindowHost
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Frame(screen, renderer);
             if (!minimised) session.Loop.Frame();
+            FramePace.Poll(input.Latch);
             sound.Sync(session.Scene);
 
             bool last = stopAt is double seconds && session.Time.Time >= seconds;
             renderer.Prepare(session.Scene, screen, Raylib.GetFrameTime());
+            FramePace.Poll(input.Latch);
             Raylib.BeginDrawing();
             renderer.Draw(session.Scene, screen);
+            Rlgl.DrawRenderBatchActive();
+            if (fence is not null) fence.WaitPolling(input.Latch);
+            else FramePace.Poll(input.Latch);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
             Raylib.EndDrawing();
             stats.FrameEnded();
