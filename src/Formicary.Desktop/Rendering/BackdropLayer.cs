@@ -29,6 +29,8 @@ internal sealed class BackdropLayer : IDisposable
     private int _width;
     private int _height;
     private long _paintedKey;
+    private FaceWindow _paintedView;
+    private float _surfaceY;
     private bool _painted;
     private int _frame;
 
@@ -68,9 +70,13 @@ internal sealed class BackdropLayer : IDisposable
         if (_blocks.Count > RestingBlocks.Count + LiveProps.Count) Forget();
     }
 
-    /// <summary>Whether the layer must be painted again for <paramref name="key"/> (everything it shows, summed up) at this size.</summary>
-    public bool IsStale(long key, int width, int height) =>
-        !_painted || key != _paintedKey || width != _width || height != _height;
+    /// <summary>
+    /// Whether the layer must be painted again: for new contents (<paramref name="key"/> sums up everything it
+    /// shows), a new size, or a view that has moved and come to rest. While the view keeps moving (a drag, the
+    /// wheel) the layer painted for the old view is stretched to the new one instead of painted every frame.
+    /// </summary>
+    public bool IsStale(long key, int width, int height, FaceWindow view, bool viewAtRest) =>
+        !_painted || key != _paintedKey || width != _width || height != _height || (view != _paintedView && viewAtRest);
 
     /// <summary>A summary of the models in the layer: which they are and where.</summary>
     public static long Summarize(long key, List<Model> models)
@@ -89,10 +95,12 @@ internal sealed class BackdropLayer : IDisposable
     }
 
     /// <summary>Starts painting the layer: clear, with alpha kept as coverage so that the sky can show through later.</summary>
-    public void BeginPaint(long key, int width, int height)
+    public void BeginPaint(long key, int width, int height, FaceWindow view, float surfaceY)
     {
+        _surfaceY = surfaceY;
         EnsureTarget(width, height);
         _paintedKey = key;
+        _paintedView = view;
         _painted = true;
         Paints++;
         Raylib.BeginTextureMode(_target);
@@ -107,12 +115,29 @@ internal sealed class BackdropLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Lays the layer over the frame's sky, <paramref name="dip"/> pixels lower (the haptic tick).</summary>
-    public void Draw(float dip)
+    /// <summary>
+    /// Lays the layer over the frame's sky where <paramref name="camera"/> shows the part of the cross-section
+    /// it was painted for, <paramref name="dip"/> pixels lower (the haptic tick).
+    /// </summary>
+    public void Draw(in SceneCamera camera, float dip, Color earth)
     {
+        FaceWindow now = camera.Window;
+        if (now != _paintedView)
+        {
+            // Stretched for a moving view: what the old painting does not reach shows as plain earth below the
+            // ground line until the layer is painted again.
+            float ground = Math.Clamp(camera.WorldToScreen(new Vector3(camera.Eye.X, _surfaceY, now.FaceZ), out _).Y, 0f, camera.Screen.Y);
+            Raylib.DrawRectangle(0, (int)ground, (int)camera.Screen.X, (int)(camera.Screen.Y - ground) + 1, Palette.Scale(earth, 0.75f));
+        }
+        float perPixel = MathF.Max(camera.UnitsPerPixel, 1e-6f);
+        var target = new Rectangle(
+            (_paintedView.Left - now.Left) / perPixel,
+            (now.Top - _paintedView.Top) / perPixel + dip,
+            (_paintedView.Right - _paintedView.Left) / perPixel,
+            (_paintedView.Top - _paintedView.Bottom) / perPixel);
         // The layer's colours already carry their coverage.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), new Vector2(0f, dip), Color.White);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), target, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 

@@ -16,6 +16,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float VignetteStrength = 0.42f;
 
+    // Frames the view must keep still before the backdrop is painted again for it.
+    private const int FramesToRest = 4;
+
     // Where the cross-section is taken to be when the scene has no earth model.
     private static readonly FaceWindow FallbackFace = new(-10f, 10f, -11f, 0f, 0f);
 
@@ -43,6 +46,8 @@ internal sealed class SceneRenderer : IDisposable
     private Color _meadow;
     private float _meadowEnd;
     private float _dip;
+    private FaceWindow _lastView;
+    private int _stillFrames;
     private float _realTime;
 
     public SceneRenderer()
@@ -108,10 +113,13 @@ internal sealed class SceneRenderer : IDisposable
 
         int width = (int)_still.Screen.X;
         int height = (int)_still.Screen.Y;
+        // The view is at rest once it has kept still a few frames.
+        _stillFrames = _still.Window == _lastView ? _stillFrames + 1 : 0;
+        _lastView = _still.Window;
         long key = BackdropKey();
-        if (!_backdrop.IsStale(key, width, height)) return;
+        if (!_backdrop.IsStale(key, width, height, _still.Window, _stillFrames >= FramesToRest)) return;
         _cavities.RenderField(_buckets.Cavities, _still, _face.Top);
-        _backdrop.BeginPaint(key, width, height);
+        _backdrop.BeginPaint(key, width, height, _still.Window, _face.Top);
         PaintBackdrop(_still);
         _backdrop.EndPaint();
     }
@@ -124,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(Palette.SkyHorizon);
         _sky.Draw(camera, _skyColor, _realTime);
-        _backdrop.Draw(_dip);
+        _backdrop.Draw(_still, _dip, _earthColor);
 
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
@@ -174,8 +182,7 @@ internal sealed class SceneRenderer : IDisposable
     // Everything the backdrop layer shows, summed up; a change repaints it.
     private long BackdropKey()
     {
-        FaceWindow view = _still.Window;
-        long key = HashCode.Combine(view.Left, view.Right, view.Bottom, view.Top, view.FaceZ, _face, _meadowEnd);
+        long key = HashCode.Combine(_face, _meadowEnd);
         key = (key << 32) ^ HashCode.Combine(_earthColor, _skyColor, _meadow, _hollow);
         key = BackdropLayer.Summarize(key, _buckets.Cavities);
         key = BackdropLayer.Summarize(key, _buckets.Grass);
