@@ -21,8 +21,8 @@ internal sealed class DebugOverlay
         new(255, 220, 80, 255), new(110, 220, 255, 255), new(255, 120, 200, 255), new(140, 255, 140, 255), new(255, 160, 90, 255),
     ];
 
-    // About four seconds at 60 frames a second.
-    private const int GraphFrames = 240;
+    // Five seconds at the game's 30 frames a second, narrow enough to stay clear of the upgrade buttons.
+    private const int GraphFrames = 150;
 
     private readonly FontSet _fonts;
     private readonly Dictionary<string, byte[]> _names = new(StringComparer.Ordinal);
@@ -31,6 +31,7 @@ internal sealed class DebugOverlay
     private int _shownMs = -1;
     private int _shownObjects = -1;
     private int _shownPaints = -1;
+    private float _statsWidth = -1f;
     private float _screenHeight;
     private float _nextStats;
 
@@ -155,15 +156,17 @@ internal sealed class DebugOverlay
         {
             // Formatted only when a figure changed, and at most twice a second.
             _nextStats = realTime + 0.5f;
-            _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} objects  backdrop {paints}"));
+            _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} obj.  layer {paints}"));
             _shownFps = fps;
             _shownMs = ms;
             _shownObjects = objects;
             _shownPaints = paints;
+            _statsWidth = -1f;
         }
         // Bottom left, clear of the game's own counters along the top.
         float top = _screenHeight - 32f * unit;
-        var box = new Rectangle(8f * unit, top, 330f * unit, 24f * unit);
+        if (_statsWidth < 0f) _statsWidth = _fonts.Measure(_fonts.Regular, _stats, 15f).X;
+        var box = new Rectangle(8f * unit, top, (_statsWidth + 12f) * unit, 24f * unit);
         Raylib.DrawRectangleRounded(box, 0.3f, 6, new Color(0, 0, 0, 150));
         _fonts.Draw(_fonts.Regular, _stats, new Vector2(14f * unit, top + 4f * unit), 15f * unit, Color.White);
     }
