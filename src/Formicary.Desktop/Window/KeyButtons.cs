@@ -30,7 +30,7 @@ internal sealed class KeyButtons
 
     /// <summary>
     /// Turns the first key in <paramref name="latch"/> that presses a button into a click on it for this
-    /// frame. Esc clicks only a button that a click would reach (so only the open panel's).
+    /// frame. Esc clicks only a button that a click would reach: the open panel's, the top one's when two are open.
     /// </summary>
     /// <returns>Whether a key made a click.</returns>
     public bool Press(GameScene scene, InputLatch latch, InputState input)

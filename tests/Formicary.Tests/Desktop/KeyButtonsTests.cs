@@ -51,6 +51,51 @@ public class KeyButtonsTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(true, false, "No, thanks")]
+    [InlineData(false, true, "Take")]
+    // Both open: the later panel lies on top and hides the other's button, so Esc closes the one on top.
+    [InlineData(true, true, "Take")]
+    [InlineData(false, false, "")]
+    public void Esc_presses_the_closing_button_of_the_open_panel_and_nothing_when_none_is_open(bool offerOpen, bool welcomeOpen, string pressed)
+    {
+        using var game = new TestGame();
+        var presses = new List<string>();
+        game.Load(scene =>
+        {
+            SceneObject root = scene.CreateObject("ui");
+            root.AddComponent<Canvas>().Mode = CanvasMode.Screen;
+            // The two panels overlap in the middle of the window, their closing buttons in different places.
+            Panel(root, "SpeedOffer", offerOpen, "cancelBtn", new Vector2(0, -150), () => presses.Add("No, thanks"));
+            Panel(root, "OfflinePanel", welcomeOpen, "takeButton", new Vector2(170, -130), () => presses.Add("Take"));
+        });
+        game.Step();
+        var latch = new InputLatch();
+        latch.KeyDown(WindowKey.Escape);
+
+        new KeyButtons().Press(game.Scene, latch, game.Input);
+        game.Step();
+
+        Assert.Equal(pressed, string.Join(",", presses));
+    }
+
+    // A panel that, like the game's, lets every click through while it is hidden.
+    private static void Panel(SceneObject root, string name, bool open, string close, Vector2 at, Action onClose)
+    {
+        SceneObject panel = root.AddChild(name);
+        panel.AddComponent<UiRect>().Size = new Vector2(800, 480);
+        panel.AddComponent<Image>().RaycastTarget = true;
+        PanelGroup group = panel.AddComponent<PanelGroup>();
+        group.Alpha = open ? 1f : 0f;
+        group.BlocksInput = open;
+        SceneObject button = panel.AddChild(close);
+        UiRect rect = button.AddComponent<UiRect>();
+        rect.Size = new Vector2(300, 80);
+        button.Transform.LocalPosition = new Vector3(at, 0f);
+        button.AddComponent<Image>().RaycastTarget = true;
+        button.AddComponent<Button>().AddListener(onClose);
+    }
+
     private static void PressKey(ColonyRun run, WindowKey key)
     {
         var latch = new InputLatch();
