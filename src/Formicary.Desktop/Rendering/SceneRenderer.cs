@@ -138,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
         _props.Draw(_backdrop.LiveProps);
-        _creatures.Draw(_buckets, time);
+        _creatures.Draw(_buckets, time, camera.UnitsPerPixel);
         _trails.Draw(_buckets, camera, time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
