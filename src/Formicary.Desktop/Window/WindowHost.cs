@@ -30,17 +30,23 @@ public static class WindowHost
         // No multisampling: on a software renderer it cost a third of the frame rate, and what it smoothed
         // (the earth's and the cavities' edges) is drawn smooth by their shaders.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The session (store, scene) needs no window, so it is built while the window opens, which takes a
+        // good part of the time to the first frame on a software renderer.
+        Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new RealTimeClock(), output));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("Formicary: the window could not be opened (is there a display?)");
+            // Closes the store and the log the session opened meanwhile.
+            starting.GetAwaiter().GetResult().Dispose();
             return DesktopProgram.Failed;
         }
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
-            return Loop(options, paths, output, error, signal);
+            using HostSession session = starting.GetAwaiter().GetResult();
+            return Loop(session, options, output, error, signal);
         }
         finally
         {
@@ -48,9 +54,8 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal)
+    private static int Loop(HostSession session, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal)
     {
-        using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
         using var renderer = new SceneRenderer();
         using var sound = new SoundMirror();
         var stats = new FrameStats();
@@ -75,29 +80,29 @@ public static class WindowHost
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Frame(screen, renderer);
             if (!minimised) session.Loop.Frame();
-            FramePace.Poll(input.Latch);
+            FramePace.Poll(latch);
             sound.Sync(session.Scene);
 
             bool last = stopAt is double seconds && session.Time.Time >= seconds;
             renderer.Prepare(session.Scene, screen, Raylib.GetFrameTime());
-            FramePace.Poll(input.Latch);
+            FramePace.Poll(latch);
             Raylib.BeginDrawing();
             renderer.Draw(session.Scene, screen);
             Rlgl.DrawRenderBatchActive();
-            if (fence is not null) fence.WaitPolling(input.Latch);
-            else FramePace.Poll(input.Latch);
+            if (fence is not null) fence.WaitPolling(latch);
+            else FramePace.Poll(latch);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
             Raylib.EndDrawing();
             stats.FrameEnded();
             if (last) break;
             int wanted = session.Services.Application.TargetFrameRate;
-            pace.WaitForNextFrame(wanted > 0 ? wanted : 60, input.Latch);
+            pace.WaitForNextFrame(wanted > 0 ? wanted : 60, latch);
         }
         session.Loop.Quit();
         if (options.FrameStats)
         {
             output.WriteLine(stats.Summarize().Describe());
-            output.WriteLine($"backdrop layer painted {renderer.BackdropPaints} times");
+            output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s)");
         }
         return exitCode;
     }
