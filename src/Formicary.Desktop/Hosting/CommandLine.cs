@@ -10,7 +10,7 @@ public static class CommandLine
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
         "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N]"
-        + " [--script FILE] [--snapshot FILE] [--simulate HOURS [--strategy NAME] [--report DIR]] [--ads ANSWER] [--ad-game-id ID] [--help]";
+        + " [--script FILE] [--snapshot FILE] [--simulate HOURS [--strategy NAME] [--report DIR]] [--frame-stats] [--ads ANSWER] [--ad-game-id ID] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -26,6 +26,8 @@ public static class CommandLine
           --seed N           seed the game's random numbers (default: from the time)
           --ads ANSWER       what the house video answers: finished (default), skipped, failed, never
           --ad-game-id ID    the ad service's game identifier, seven digits
+          --frame-stats      window: at quit print frames drawn, frames per second,
+                             frame-time percentiles and CPU time per frame
           --help             print this help
 
         Scripted sessions, snapshots and the balancing simulator:
@@ -74,10 +76,16 @@ public static class CommandLine
             switch (name)
             {
                 case "--headless":
+                case "--frame-stats":
                 case "--help":
                 case "-h":
                     if (inline is not null) return Fail($"{name} takes no value");
-                    options = name == "--headless" ? options with { Headless = true } : options with { Help = true };
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--frame-stats" => options with { FrameStats = true },
+                        _ => options with { Help = true },
+                    };
                     break;
                 case "--seconds":
                 case "--data-dir":

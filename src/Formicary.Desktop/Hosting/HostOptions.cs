@@ -41,6 +41,9 @@ public sealed record HostOptions
     /// <summary>The ad service's game identifier, or null for the game's own setting.</summary>
     public string? AdGameId { get; init; }
 
+    /// <summary>The window host prints frame statistics at quit.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Only print the help text.</summary>
     public bool Help { get; init; }
 

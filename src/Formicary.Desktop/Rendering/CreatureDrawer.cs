@@ -15,7 +15,18 @@ namespace Formicary.Desktop.Rendering;
 /// </summary>
 internal sealed class CreatureDrawer
 {
+    /// <summary>
+    /// Creatures and what they handle (eggs, strawberries, the crumbs they carry) are drawn this much larger
+    /// than their size in the world, so that a worker is about 30 pixels long in a 1280 x 720 window; where
+    /// they stand and walk is unchanged.
+    /// </summary>
+    public const float DrawScale = 1.25f;
+
     private const float FallSeconds = 0.6f;
+
+    // A body part smaller than this on screen (its largest radius, in pixels) is drawn from the coarse sphere,
+    // a quarter of the vertices, with no facet to see at that size.
+    private const float FinePixels = 12f;
     private const float FeetDepth = 0.17f;
 
     // Each figure's own extent (legs to legs, feet to back, tail to jaws), which the model's size stretches to.
@@ -32,6 +43,8 @@ internal sealed class CreatureDrawer
     private readonly Dictionary<SceneObject, float> _deathStarted = [];
     private readonly List<SceneObject> _forget = [];
     private Matrix4x4 _body;
+    private float _unitsPerPixel = 1f;
+    private float _bodyScale = 1f;
     private float _now;
 
     public CreatureDrawer(MeshLibrary meshes, MeshPainter painter)
@@ -40,9 +53,11 @@ internal sealed class CreatureDrawer
         _painter = painter;
     }
 
-    public void Draw(SceneBuckets buckets, float time)
+    /// <summary>Draws every creature; <paramref name="unitsPerPixel"/> picks how finely their bodies are modelled.</summary>
+    public void Draw(SceneBuckets buckets, float time, float unitsPerPixel)
     {
         _now = time;
+        _unitsPerPixel = MathF.Max(unitsPerPixel, 1e-6f);
         for (int i = 0; i < buckets.Creatures.Count; i++) DrawCreature(buckets.Creatures[i]);
         ForgetGone();
     }
@@ -53,7 +68,8 @@ internal sealed class CreatureDrawer
         CreaturePose pose = ReadPose(obj);
         Transform t = model.Transform;
         Vector3 reference = model.Kind switch { ModelKind.Queen => QueenBox, ModelKind.Enemy => EnemyBox, _ => AntBox };
-        Vector3 scale = model.Size / reference * t.LossyScale;
+        Vector3 scale = model.Size / reference * t.LossyScale * DrawScale;
+        _bodyScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         Matrix4x4 world = WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
         // The figures are modelled with their feet 0.17 below their centre; the scene stands them on their origin.
         _body = Root(pose) * Matrix4x4.CreateTranslation(0f, FeetDepth, 0f) * world;
@@ -296,7 +312,9 @@ internal sealed class CreatureDrawer
     private void Ellipsoid(Vector3 center, Vector3 radii, float pitch, Color color, float gloss, bool small = false, float emissive = 0f)
     {
         Matrix4x4 row = Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(center) * _body;
-        _painter.Draw(small ? _meshes.SmallSphere : _meshes.Sphere, row, color, gloss, emissive, rim: 0.45f);
+        float pixels = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) * _bodyScale / _unitsPerPixel;
+        bool coarse = small || pixels < FinePixels;
+        _painter.Draw(coarse ? _meshes.SmallSphere : _meshes.Sphere, row, color, gloss, emissive, rim: 0.45f);
     }
 
     private void Limb(Vector3 from, Vector3 to, float radius, Color color)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Formicary.Desktop.Window;
 using Formicary.Platform.Physics;
 using Formicary.Platform.Scene;
 using Raylib_cs;
@@ -10,7 +11,8 @@ namespace Formicary.Desktop.Rendering;
 
 /// <summary>
 /// The F3 overlay for whoever builds the scene: every waypoint path (the children of "Paths", their points
-/// in order, with the points' names), every collider, and the frame time with frames per second.
+/// in order, with the points' names), every collider, the frame time with frames per second and a graph of
+/// the last seconds of frame times, and how often the backdrop layer has been painted.
 /// </summary>
 internal sealed class DebugOverlay
 {
@@ -19,18 +21,23 @@ internal sealed class DebugOverlay
         new(255, 220, 80, 255), new(110, 220, 255, 255), new(255, 120, 200, 255), new(140, 255, 140, 255), new(255, 160, 90, 255),
     ];
 
+    // Five seconds at the game's 30 frames a second, narrow enough to stay clear of the upgrade buttons.
+    private const int GraphFrames = 150;
+
     private readonly FontSet _fonts;
     private readonly Dictionary<string, byte[]> _names = new(StringComparer.Ordinal);
     private byte[] _stats = Utf8Text.Of("");
     private int _shownFps = -1;
     private int _shownMs = -1;
     private int _shownObjects = -1;
+    private int _shownPaints = -1;
+    private float _statsWidth = -1f;
     private float _screenHeight;
     private float _nextStats;
 
     public DebugOverlay(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(GameScene scene, in SceneCamera camera, float realTime)
+    public void Draw(GameScene scene, in SceneCamera camera, float realTime, FrameStats? frameTimes, int backdropPaints)
     {
         float unit = MathF.Max(1f, camera.Screen.Y / 720f);
         _screenHeight = camera.Screen.Y;
@@ -53,7 +60,34 @@ internal sealed class DebugOverlay
             if (!c.IsActiveAndEnabled) continue;
             DrawCollider(c, camera, c.IsTrigger ? new Color(120, 255, 160, 200) : new Color(255, 90, 90, 220));
         }
-        DrawStats(scene, unit, realTime);
+        DrawStats(scene, unit, realTime, backdropPaints);
+        if (frameTimes is not null) DrawGraph(frameTimes, unit);
+    }
+
+    // The last few seconds of frame times as bars, newest on the right, with lines at 30 and 60 frames a second.
+    private void DrawGraph(FrameStats frameTimes, float unit)
+    {
+        const int bars = GraphFrames;
+        const float fullScale = 1f / 15f;
+        float width = 1.5f * unit;
+        float height = 60f * unit;
+        float left = 8f * unit;
+        float bottom = _screenHeight - 40f * unit;
+        var box = new Rectangle(left, bottom - height - 4f * unit, bars * width + 8f * unit, height + 8f * unit);
+        Raylib.DrawRectangleRec(box, new Color(0, 0, 0, 130));
+        left += 4f * unit;
+        int count = Math.Min(bars, frameTimes.Count);
+        for (int i = 0; i < count; i++)
+        {
+            float seconds = (float)frameTimes.Latest(i);
+            float h = MathF.Min(seconds / fullScale, 1f) * height;
+            Color color = seconds <= 1f / 55f ? new Color(120, 230, 120, 220) : seconds <= 1f / 29f ? new Color(240, 210, 90, 220) : new Color(250, 90, 70, 230);
+            Raylib.DrawRectangleRec(new Rectangle(left + (bars - 1 - i) * width, bottom - h, width, h), color);
+        }
+        float y30 = bottom - height * (1f / 30f) / fullScale;
+        float y60 = bottom - height * (1f / 60f) / fullScale;
+        Raylib.DrawLineEx(new Vector2(left, y30), new Vector2(left + bars * width, y30), unit, new Color(255, 255, 255, 120));
+        Raylib.DrawLineEx(new Vector2(left, y60), new Vector2(left + bars * width, y60), unit, new Color(255, 255, 255, 70));
     }
 
     private void DrawPath(Transform path, Color color, in SceneCamera camera, float unit)
@@ -113,23 +147,26 @@ internal sealed class DebugOverlay
         }
     }
 
-    private void DrawStats(GameScene scene, float unit, float realTime)
+    private void DrawStats(GameScene scene, float unit, float realTime, int paints)
     {
         int fps = Raylib.GetFPS();
         int ms = (int)MathF.Round(Raylib.GetFrameTime() * 1000f);
         int objects = scene.Objects.Count;
-        if ((fps != _shownFps || ms != _shownMs || objects != _shownObjects) && realTime >= _nextStats)
+        if ((fps != _shownFps || ms != _shownMs || objects != _shownObjects || paints != _shownPaints) && realTime >= _nextStats)
         {
             // Formatted only when a figure changed, and at most twice a second.
             _nextStats = realTime + 0.5f;
-            _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} objects"));
+            _stats = Utf8Text.Of(string.Create(CultureInfo.InvariantCulture, $"{fps} FPS  {ms} ms  {objects} obj.  layer {paints}"));
             _shownFps = fps;
             _shownMs = ms;
             _shownObjects = objects;
+            _shownPaints = paints;
+            _statsWidth = -1f;
         }
         // Bottom left, clear of the game's own counters along the top.
         float top = _screenHeight - 32f * unit;
-        var box = new Rectangle(8f * unit, top, 230f * unit, 24f * unit);
+        if (_statsWidth < 0f) _statsWidth = _fonts.Measure(_fonts.Regular, _stats, 15f).X;
+        var box = new Rectangle(8f * unit, top, (_statsWidth + 12f) * unit, 24f * unit);
         Raylib.DrawRectangleRounded(box, 0.3f, 6, new Color(0, 0, 0, 150));
         _fonts.Draw(_fonts.Regular, _stats, new Vector2(14f * unit, top + 4f * unit), 15f * unit, Color.White);
     }

@@ -44,15 +44,6 @@ internal sealed class EarthDrawer : IDisposable
         _meadowEnd = _shader.Location("meadowEnd");
     }
 
-    /// <summary>The front face of an earth model: left, right, bottom, surface and the plane it lies in.</summary>
-    public static FaceWindow FaceOf(Model earth)
-    {
-        Transform t = earth.Transform;
-        Vector3 size = Vector3.Abs(earth.Size * t.LossyScale);
-        Vector3 c = t.Position;
-        return new FaceWindow(c.X - size.X * 0.5f, c.X + size.X * 0.5f, c.Y - size.Y * 0.5f, c.Y + size.Y * 0.5f, c.Z - size.Z * 0.5f);
-    }
-
     /// <summary>Sets the earth's look for this frame; call before <see cref="DrawGround"/> and <see cref="DrawFace"/>.</summary>
     public void Begin(FaceWindow face, in SceneCamera camera, Color earth, Color meadow, Color haze, float meadowEnd)
     {

@@ -14,18 +14,31 @@ internal sealed class FontSet : IDisposable
     private const int BaseSize = 96;
 
     private readonly bool _boldLoaded;
-    private readonly bool _regularLoaded;
+    private readonly int[] _codepoints;
+    private bool _regularLoaded;
+    private Font? _regular;
 
     public FontSet()
     {
-        int[] codepoints = Codepoints();
-        (Bold, _boldLoaded) = Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), codepoints);
-        (Regular, _regularLoaded) = Load(Path.Combine(FontFolder, "DejaVuSans.ttf"), codepoints);
+        _codepoints = Codepoints();
+        (Bold, _boldLoaded) = Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), _codepoints);
     }
 
     public Font Bold { get; }
 
-    public Font Regular { get; }
+    /// <summary>The tools' font, rasterised when the overlay first needs it rather than before the first frame.</summary>
+    public Font Regular
+    {
+        get
+        {
+            if (_regular is not { } font)
+            {
+                (font, _regularLoaded) = Load(Path.Combine(FontFolder, "DejaVuSans.ttf"), _codepoints);
+                _regular = font;
+            }
+            return font;
+        }
+    }
 
     /// <summary>Extra space between letters, per pixel of size.</summary>
     public static float SpacingFor(float size) => size * 0.01f;
@@ -49,7 +62,7 @@ internal sealed class FontSet : IDisposable
     public void Dispose()
     {
         if (_boldLoaded) Raylib.UnloadFont(Bold);
-        if (_regularLoaded) Raylib.UnloadFont(Regular);
+        if (_regularLoaded && _regular is { } regular) Raylib.UnloadFont(regular);
     }
 
     private static (Font Font, bool Loaded) Load(string path, int[] codepoints)

@@ -20,9 +20,10 @@ internal sealed class PropDrawer : IDisposable
     private readonly MeshBuilder _builder = new();
     private readonly Mesh _berryBody;
     private readonly Mesh _berryDecor;
-    private readonly Mesh[] _heaps = new Mesh[Variants];
-    private readonly Mesh[] _stocks = new Mesh[Variants];
-    private readonly Mesh[] _clods = new Mesh[Variants];
+    // Built the first time a prop of that look is drawn, so the first frame waits only for what it shows.
+    private readonly Mesh?[] _heaps = new Mesh?[Variants];
+    private readonly Mesh?[] _stocks = new Mesh?[Variants];
+    private readonly Mesh?[] _clods = new Mesh?[Variants];
     private readonly Mesh _crumb;
     private readonly Dictionary<GrassKey, (Mesh Blades, Mesh Flowers)> _grass = [];
 
@@ -35,29 +36,25 @@ internal sealed class PropDrawer : IDisposable
         _berryBody = meshes.Keep(b);
         Shapes.BerryDecor(b, 5);
         _berryDecor = meshes.Keep(b);
-        for (int v = 0; v < Variants; v++)
-        {
-            BuildHeap(b, v, large: true);
-            _heaps[v] = meshes.Keep(b);
-            BuildHeap(b, v, large: false);
-            _stocks[v] = meshes.Keep(b);
-            Shapes.Clod(b, 17 + v * 13);
-            _clods[v] = meshes.Keep(b);
-        }
         BuildCrumb(b);
         _crumb = meshes.Keep(b);
     }
 
-    public void Draw(SceneBuckets buckets, FaceWindow view)
+    /// <summary>The meadow's grass patches, repeated sideways to the edges of <paramref name="view"/>.</summary>
+    public void DrawGrass(List<Model> grass, FaceWindow view)
     {
-        for (int i = 0; i < buckets.Grass.Count; i++) DrawGrass(buckets.Grass[i], view);
-        for (int i = 0; i < buckets.Props.Count; i++)
+        for (int i = 0; i < grass.Count; i++) DrawGrass(grass[i], view);
+    }
+
+    public void Draw(List<Model> props)
+    {
+        for (int i = 0; i < props.Count; i++)
         {
-            Model model = buckets.Props[i];
+            Model model = props[i];
             Transform t = model.Transform;
             Vector3 scale = model.Size * t.LossyScale;
             if (scale.X == 0f || scale.Y == 0f || scale.Z == 0f) continue;
-            Matrix4x4 row = WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
+            Matrix4x4 row = Grown(model.Kind) ? HeldOrLying(t, scale) : WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
             int variant = ((model.Variant % Variants) + Variants) % Variants;
             switch (model.Kind)
             {
@@ -68,16 +65,16 @@ internal sealed class PropDrawer : IDisposable
                     Matrix4x4 askew = Matrix4x4.CreateRotationZ((Shapes.Hash(v, 1) - 0.5f) * 0.35f)
                         * Matrix4x4.CreateRotationY((Shapes.Hash(v, 2) - 0.5f) * 0.6f)
                         * Matrix4x4.CreateScale(1.06f + 0.1f * Shapes.Hash(v, 3));
-                    _painter.Draw(_clods[variant], askew * row, Palette.Scale(Palette.OrDefault(model.Color, Palette.Block), 0.82f), gloss: 0.05f, rim: 0.2f);
+                    _painter.Draw(Clod(variant), askew * row, Palette.Scale(Palette.OrDefault(model.Color, Palette.Block), 0.82f), gloss: 0.05f, rim: 0.2f);
                     break;
                 }
                 case ModelKind.FoodSource:
                     // The heap lies on the ground at its object; it keeps its proportions whatever the footprint.
-                    _painter.Draw(_heaps[variant], Heap(t, scale, 0f), Color.White, gloss: 0.6f, rim: 0.25f);
+                    _painter.Draw(HeapOf(variant, large: true), Heap(t, scale, 0f), Color.White, gloss: 0.6f, rim: 0.25f);
                     break;
                 case ModelKind.Stock:
                     // A room's store fills its box from the floor up.
-                    _painter.Draw(_stocks[variant], Heap(t, scale, -0.5f * scale.Y), Color.White, gloss: 0.6f, rim: 0.25f);
+                    _painter.Draw(HeapOf(variant, large: false), Heap(t, scale, -0.5f * scale.Y), Color.White, gloss: 0.6f, rim: 0.25f);
                     break;
                 case ModelKind.Strawberry:
                     _painter.Draw(_berryBody, row, Palette.OrDefault(model.Color, Palette.Strawberry), gloss: 0.75f, rim: 0.3f);
@@ -109,6 +106,43 @@ internal sealed class PropDrawer : IDisposable
             Raylib.UnloadMesh(flowers);
         }
         _grass.Clear();
+    }
+
+    private Mesh Clod(int variant)
+    {
+        if (_clods[variant] is { } mesh) return mesh;
+        Shapes.Clod(_builder, 17 + variant * 13);
+        mesh = _meshes.Keep(_builder);
+        _clods[variant] = mesh;
+        return mesh;
+    }
+
+    private Mesh HeapOf(int variant, bool large)
+    {
+        Mesh?[] kept = large ? _heaps : _stocks;
+        if (kept[variant] is { } mesh) return mesh;
+        BuildHeap(_builder, variant, large);
+        mesh = _meshes.Keep(_builder);
+        kept[variant] = mesh;
+        return mesh;
+    }
+
+    private static bool Grown(ModelKind kind) => kind is ModelKind.Egg or ModelKind.Strawberry or ModelKind.CarriedFood;
+
+    // Drawn larger with the creatures; what a creature holds stays in its jaws, so it moves away from the
+    // creature's origin as much as the creature's figure grows.
+    private static Matrix4x4 HeldOrLying(Transform t, Vector3 scale)
+    {
+        Vector3 position = t.Position;
+        for (Transform? up = t.Parent; up is not null; up = up.Parent)
+        {
+            if (up.SceneObject.GetComponent<Model>() is { Kind: ModelKind.Ant or ModelKind.Queen or ModelKind.Enemy })
+            {
+                position = up.Position + (position - up.Position) * CreatureDrawer.DrawScale;
+                break;
+            }
+        }
+        return WorldSpace.RowModelMatrix(position, t.Rotation, scale * CreatureDrawer.DrawScale);
     }
 
     private static Matrix4x4 Heap(Transform t, Vector3 scale, float lift)

@@ -79,14 +79,68 @@ public readonly struct SceneCamera
             visibleHeight = visibleWidth / aspect;
         }
         float top = content.Top + visibleHeight * Headroom;
-
         var window = new FaceWindow(centerX - visibleWidth * 0.5f, centerX + visibleWidth * 0.5f, top - visibleHeight, top, content.FaceZ);
+        return Through(window, content.Top, new Vector2(width, height), nudgePixels);
+    }
+
+    /// <summary>
+    /// Frames the colony: <paramref name="colony"/> (a rectangle on the cross-section) fills the band of the
+    /// window between <paramref name="bandTop"/> and <paramref name="bandBottom"/> pixels (between the counters
+    /// and the upgrade bar) as far as it can without leaving the window's width, centred in the band; then
+    /// <paramref name="view"/> zooms and pans from there.
+    /// </summary>
+    /// <param name="colony">What must show, on the cross-section plane.</param>
+    /// <param name="surfaceY">Where the ground is (the eye stays above it).</param>
+    /// <param name="screen">Window size in pixels.</param>
+    /// <param name="bandTop">The band's upper edge, in pixels from the window's top.</param>
+    /// <param name="bandBottom">The band's lower edge, in pixels from the window's top.</param>
+    /// <param name="view">The player's zoom and pan.</param>
+    /// <param name="nudgePixels">Shifts the picture down by this many pixels (the haptic tick).</param>
+    public static SceneCamera FrameColony(FaceWindow colony, float surfaceY, Vector2 screen, float bandTop, float bandBottom, CameraView view = default, float nudgePixels = 0f)
+    {
+        float width = MathF.Max(screen.X, 1f);
+        float height = MathF.Max(screen.Y, 1f);
+        // A band squeezed by a very flat window still keeps a third of the height.
+        bandTop = Math.Clamp(bandTop, 0f, height);
+        bandBottom = Math.Clamp(bandBottom, bandTop, height);
+        if (bandBottom - bandTop < height / 3f)
+        {
+            float bandCentre = (bandTop + bandBottom) * 0.5f;
+            bandTop = Math.Clamp(bandCentre - height / 6f, 0f, height * 2f / 3f);
+            bandBottom = bandTop + height / 3f;
+        }
+        float colonyWidth = MathF.Max(colony.Right - colony.Left, 0.1f);
+        float colonyHeight = MathF.Max(colony.Top - colony.Bottom, 0.1f);
+        float framed = MathF.Max(colonyHeight / (bandBottom - bandTop), colonyWidth / (width * FillAcross));
+        view = view.Within(colony);
+        float unitsPerPixel = framed / view.Scale;
+
+        // Where the colony's middle sits at the framing, and where the view's middle is then.
+        var colonyMiddle = new Vector2((colony.Left + colony.Right) * 0.5f, (colony.Top + colony.Bottom) * 0.5f);
+        float bandMiddle = (bandTop + bandBottom) * 0.5f;
+        var framedMiddle = new Vector2(colonyMiddle.X, colonyMiddle.Y - (height * 0.5f - bandMiddle) * framed);
+        Vector2 middle = framedMiddle + view.Pan;
+        float halfWidth = width * 0.5f * unitsPerPixel;
+        float halfHeight = height * 0.5f * unitsPerPixel;
+        var window = new FaceWindow(middle.X - halfWidth, middle.X + halfWidth, middle.Y - halfHeight, middle.Y + halfHeight, colony.FaceZ);
+        return Through(window, surfaceY, new Vector2(width, height), nudgePixels);
+    }
+
+    /// <summary>The share of the window's width the colony may fill.</summary>
+    public const float FillAcross = 0.94f;
+
+    // The eye looking at exactly <paramref name="window"/> on the face, from high enough above the ground at
+    // <paramref name="surfaceY"/> that the ground behind the face shows as a strip of meadow.
+    private static SceneCamera Through(FaceWindow window, float surfaceY, Vector2 screen, float nudgePixels)
+    {
+        float visibleHeight = window.Top - window.Bottom;
+        float centerX = (window.Left + window.Right) * 0.5f;
         float distance = visibleHeight * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
         // High enough that the ground behind the face shows as a strip of meadow a tenth of the window deep.
-        float eyeHeight = content.Top + visibleHeight * EyeHeight;
-        var eye = new Vector3(centerX, eyeHeight, content.FaceZ - distance);
+        float eyeHeight = MathF.Max(surfaceY, window.Bottom) + visibleHeight * EyeHeight;
+        var eye = new Vector3(centerX, eyeHeight, window.FaceZ - distance);
 
-        float unitsPerPixel = visibleHeight / height;
+        float unitsPerPixel = visibleHeight / screen.Y;
         float shift = nudgePixels * unitsPerPixel;
         const float near = 0.5f;
         const float far = 4000f;
@@ -99,8 +153,12 @@ public readonly struct SceneCamera
         Vector3 eyeDrawing = WorldSpace.ToDrawing(eye);
         Matrix4x4 view = Matrix4x4.CreateLookAt(eyeDrawing, eyeDrawing - Vector3.UnitZ, Vector3.UnitY);
         Matrix4x4 projection = Frustum(left, right, bottom, topEdge, near, far);
-        return new SceneCamera(eye, view, projection, new Vector2(width, height), unitsPerPixel, window);
+        return new SceneCamera(eye, view, projection, screen, unitsPerPixel, window);
     }
+
+    /// <summary>The point of the cross-section plane under a window pixel.</summary>
+    public Vector2 ScreenToFace(Vector2 pixel) =>
+        new(Window.Left + pixel.X * UnitsPerPixel, Window.Top - pixel.Y * UnitsPerPixel);
 
     /// <summary>The plane z where the meadow meets the sky when the scene does not say.</summary>
     public float DefaultMeadowEnd => Window.FaceZ + (Window.Top - Window.Bottom) * DefaultMeadowDepth;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Formicary.Desktop.Window;
 using Formicary.Platform.Scene;
 using Raylib_cs;
 using Model = Formicary.Platform.Scene.Model;
@@ -6,13 +7,17 @@ using Model = Formicary.Platform.Scene.Model;
 namespace Formicary.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene each frame: sky, meadow and the earth's cross-section, the carved cavities, then every
-/// object by its model's kind, then the world labels and the interface. It only reads the scene; what it
-/// keeps between frames (meshes, measured texts, when a creature began to die) is its own.
+/// Draws a scene each frame: the sky, then the backdrop layer (meadow and the earth's cross-section, the
+/// carved cavities, grass and the blocks at rest, painted again only when one of them changes), then every
+/// object that moves by its model's kind, then the world labels and the interface. It only reads the scene;
+/// what it keeps between frames (meshes, the layer, measured texts, when a creature began to die) is its own.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const float VignetteStrength = 0.42f;
+
+    // Frames the view must keep still before the backdrop is painted again for it.
+    private const int FramesToRest = 4;
 
     // Where the cross-section is taken to be when the scene has no earth model.
     private static readonly FaceWindow FallbackFace = new(-10f, 10f, -11f, 0f, 0f);
@@ -30,9 +35,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DebugOverlay _overlay;
     private readonly Vignette _vignette;
     private readonly SceneBuckets _buckets = new();
+    private readonly BackdropLayer _backdrop = new();
+    private readonly ColonyFrame _frame = new();
     private SceneCamera _camera;
+    private SceneCamera _still;
     private FaceWindow _face;
     private Color _hollow;
+    private Color _earthColor;
+    private Color _skyColor;
+    private Color _meadow;
+    private float _meadowEnd;
+    private float _dip;
+    private FaceWindow _lastView;
+    private int _stillFrames;
     private float _realTime;
 
     public SceneRenderer()
@@ -54,18 +69,59 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the debug overlay (paths, colliders, frame time) is shown.</summary>
     public bool ShowOverlay { get; set; }
 
+    /// <summary>The player's zoom and pan away from the framed colony.</summary>
+    public CameraView View { get; set; } = CameraView.Home;
+
+    /// <summary>The camera of the last prepared frame (without the haptic dip).</summary>
+    public SceneCamera Camera => _still;
+
+    /// <summary>The colony's extent on the cross-section at the last prepared frame.</summary>
+    public FaceWindow Colony { get; private set; }
+
     /// <summary>
-    /// Collects the scene's visible models, frames the camera and renders the off-screen cavity field.
-    /// Call before the frame's drawing begins.
+    /// Called between the phases of drawing a frame (the window polls its events there, since on a software
+    /// renderer drawing takes much of the frame on this thread).
+    /// </summary>
+    public Action? BetweenPhases { get; set; }
+
+    /// <summary>How often the backdrop layer has been painted.</summary>
+    public int BackdropPaints => _backdrop.Paints;
+
+    /// <summary>The window's recorded frame times, graphed in the debug overlay.</summary>
+    public FrameStats? FrameTimes { get; set; }
+
+    /// <summary>
+    /// Collects the scene's visible models, frames the camera and, when anything in it changed, paints the
+    /// backdrop layer again (the cavity field first). Call before the frame's drawing begins.
     /// </summary>
     public void Prepare(GameScene scene, Vector2 screen, float realDelta)
     {
         _realTime += realDelta;
         _buckets.Collect(scene);
-        _face = _buckets.Earth is { } earth ? EarthDrawer.FaceOf(earth) : FallbackFace;
-        _camera = SceneCamera.Frame(_face, screen, HapticTick.Nudge(scene));
+        _face = _buckets.Earth is { } earth ? ColonyFrame.FaceOf(earth) : FallbackFace;
+        _dip = HapticTick.Nudge(scene);
+        Colony = ColonyFrame.Bounds(_buckets.Cavities, _face);
+        (float bandTop, float bandBottom) = _frame.Band(scene, screen);
+        _still = SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View);
+        _camera = _dip == 0f ? _still : SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View, _dip);
         _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
-        _cavities.RenderField(_buckets.Cavities, _camera, _face.Top);
+        _earthColor = _buckets.Earth is { } earthModel ? Palette.OrDefault(earthModel.Color, Palette.Earth) : Palette.Earth;
+        _skyColor = _buckets.Sky is { } skyModel ? Palette.OrDefault(skyModel.Color, Palette.SkyTop) : Palette.SkyTop;
+        _meadow = _buckets.Grass.Count > 0 ? Palette.Scale(Palette.OrDefault(_buckets.Grass[0].Color, Palette.Grass), 0.9f) : Palette.Meadow;
+        _meadowEnd = MeadowEnd(_still);
+        _backdrop.Sort(_buckets.Props);
+
+        int width = (int)_still.Screen.X;
+        int height = (int)_still.Screen.Y;
+        // The view is at rest once it has kept still a few frames.
+        _stillFrames = _still.Window == _lastView ? _stillFrames + 1 : 0;
+        _lastView = _still.Window;
+        long key = BackdropKey();
+        if (!_backdrop.IsStale(key, width, height, _still.Window, _stillFrames >= FramesToRest)) return;
+        _cavities.RenderField(_buckets.Cavities, _still, _face.Top);
+        _backdrop.BeginPaint(key, width, height, _still.Window, _face.Top);
+        PaintBackdrop(_still);
+        _backdrop.EndPaint();
     }
 
     /// <summary>Draws what <see cref="Prepare"/> collected; call between BeginDrawing and EndDrawing.</summary>
@@ -73,43 +129,64 @@ internal sealed class SceneRenderer : IDisposable
     {
         SceneCamera camera = _camera;
         float time = (float)scene.Time.Time;
-        Color earth = _buckets.Earth is { } earthModel ? Palette.OrDefault(earthModel.Color, Palette.Earth) : Palette.Earth;
-        Color sky = _buckets.Sky is { } skyModel ? Palette.OrDefault(skyModel.Color, Palette.SkyTop) : Palette.SkyTop;
-        Color meadow = _buckets.Grass.Count > 0 ? Palette.Scale(Palette.OrDefault(_buckets.Grass[0].Color, Palette.Grass), 0.9f) : Palette.Meadow;
-        Color haze = _sky.Haze(sky);
 
         Raylib.ClearBackground(Palette.SkyHorizon);
-        _sky.Draw(camera, sky, _realTime);
+        _sky.Draw(camera, _skyColor, _realTime);
+        _backdrop.Draw(_still, _dip, _earthColor);
 
+        BeginCamera(camera);
+        Rlgl.DisableBackfaceCulling();
+        _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
+        _props.Draw(_backdrop.LiveProps);
+        _creatures.Draw(_buckets, time, camera.UnitsPerPixel);
+        _trails.Draw(_buckets, camera, time);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        BetweenPhases?.Invoke();
+
+        _ui.DrawWorldLabels(scene, camera);
+        _ui.DrawScreen(scene);
+        HapticTick.Draw(scene, screen);
+        if (ShowOverlay) _overlay.Draw(scene, camera, _realTime, FrameTimes, _backdrop.Paints);
+    }
+
+    // Everything in the backdrop layer: meadow and cross-section, hills, carved cavities, grass, blocks at rest, vignette.
+    private void PaintBackdrop(in SceneCamera camera)
+    {
+        Color haze = _sky.Haze(_skyColor);
         // The backdrop (meadow and cross-section) is painted in order and writes no depth, so everything
         // drawn later shows in front of it wherever its author put it along z.
-        float meadowEnd = MeadowEnd(camera);
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
-        _earth.Begin(_face, camera, earth, meadow, haze, meadowEnd);
-        _earth.DrawGround(_face, meadowEnd);
+        _earth.Begin(_face, camera, _earthColor, _meadow, haze, _meadowEnd);
+        _earth.DrawGround(_face, _meadowEnd);
         _earth.DrawFace(_face, camera);
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
-        _sky.DrawHills(camera, _face, meadowEnd, meadow, haze);
+        _sky.DrawHills(camera, _face, _meadowEnd, _meadow, haze);
 
-        _cavities.Composite(camera, _face, earth, _hollow);
+        _cavities.Composite(camera, _face, _earthColor, _hollow);
 
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
-        _props.Draw(_buckets, camera.Window);
-        _creatures.Draw(_buckets, time);
-        _trails.Draw(_buckets, camera, time);
+        _props.DrawGrass(_buckets.Grass, camera.Window);
+        _props.Draw(_backdrop.RestingBlocks);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
-        _vignette.Draw(screen, VignetteStrength);
-        _ui.DrawWorldLabels(scene, camera);
-        _ui.DrawScreen(scene);
-        HapticTick.Draw(scene, screen);
-        if (ShowOverlay) _overlay.Draw(scene, camera, _realTime);
+        _vignette.Draw(camera.Screen, VignetteStrength);
+    }
+
+    // Everything the backdrop layer shows, summed up; a change repaints it.
+    private long BackdropKey()
+    {
+        long key = HashCode.Combine(_face, _meadowEnd);
+        key = (key << 32) ^ HashCode.Combine(_earthColor, _skyColor, _meadow, _hollow);
+        key = BackdropLayer.Summarize(key, _buckets.Cavities);
+        key = BackdropLayer.Summarize(key, _buckets.Grass);
+        return BackdropLayer.Summarize(key, _backdrop.RestingBlocks);
     }
 
     /// <summary>Begins 3D drawing through <paramref name="camera"/>'s own view and shifted frustum.</summary>
@@ -124,6 +201,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _backdrop.Dispose();
         _vignette.Dispose();
         _fonts.Dispose();
         _props.Dispose();

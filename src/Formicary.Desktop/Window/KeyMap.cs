@@ -9,14 +9,17 @@ internal static class KeyMap
     /// <summary>F3 belongs to the host (the debug overlay) and never reaches the game.</summary>
     public const KeyboardKey OverlayKey = KeyboardKey.F3;
 
+    /// <summary>The overlay key as the host reads it.</summary>
+    public const WindowKey Overlay = WindowKey.F3;
+
     private static readonly (KeyboardKey Window, Key Game)[] Pairs = Build();
 
-    /// <summary>Marks in <paramref name="input"/> every game key that went down this frame.</summary>
-    public static void Poll(InputState input)
+    /// <summary>Marks in <paramref name="input"/> every game key that went down since the last frame.</summary>
+    public static void Poll(InputLatch latch, InputState input)
     {
         for (int i = 0; i < Pairs.Length; i++)
         {
-            if (Raylib.IsKeyPressed(Pairs[i].Window)) input.PressKey(Pairs[i].Game);
+            if (latch.WasPressed((int)Pairs[i].Window)) input.PressKey(Pairs[i].Game);
         }
     }
 

@@ -28,18 +28,26 @@ public static class WindowHost
             return DesktopProgram.Failed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software renderer it cost a third of the frame rate, and what it smoothed
+        // (the earth's and the cavities' edges) is drawn smooth by their shaders.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The session (store, scene) needs no window, so it is built while the window opens, which takes a
+        // good part of the time to the first frame on a software renderer.
+        Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new RealTimeClock(), output));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("Formicary: the window could not be opened (is there a display?)");
+            // Closes the store and the log the session opened meanwhile.
+            starting.GetAwaiter().GetResult().Dispose();
             return DesktopProgram.Failed;
         }
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
-            return Loop(options, paths, output, error, signal, script);
+            using HostSession session = starting.GetAwaiter().GetResult();
+            return Loop(session, options, output, error, signal, script);
         }
         finally
         {
@@ -47,27 +55,28 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, DataPaths paths, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
+    private static int Loop(HostSession session, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
     {
-        using HostSession session = HostSession.Start(options, paths, new RealTimeClock(), output);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
         using var renderer = new SceneRenderer();
         using var sound = new SoundMirror(session.Services.Log);
         var banner = new SaveBanner();
+        var stats = new FrameStats();
+        renderer.FrameTimes = stats;
+        var input = new WindowInput(session);
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
-        int frameRate = 0;
+        // The loop keeps its own pace instead of the window library's, so that it can poll the events
+        // while it waits and no press is lost between two frames.
+        Raylib.SetTargetFPS(0);
+        var pace = new FramePace();
+        FrameFence? fence = FrameFence.TryCreate();
+        InputLatch latch = input.Latch;
+        renderer.BetweenPhases = () => FramePace.Poll(latch);
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !signal.Requested && !session.Loop.QuitRequested)
         {
-            int wanted = session.Services.Application.TargetFrameRate;
-            if (wanted != frameRate)
-            {
-                frameRate = wanted;
-                Raylib.SetTargetFPS(wanted > 0 ? wanted : 60);
-            }
-
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            PollInput(session, screen, renderer);
+            input.Frame(screen, renderer);
             runner?.BeforeFrame();
             // A script's pause sends the game to the background just as minimising does.
             bool minimised = Raylib.IsWindowMinimized() || runner is { Paused: true };
@@ -81,33 +90,33 @@ public static class WindowHost
                 runner?.AfterFrame();
             }
             runner?.Advance(Raylib.GetFrameTime());
+            FramePace.Poll(latch);
             sound.Sync(session.Scene);
 
             bool last = stopAt is double seconds && session.Time.Time >= seconds;
             renderer.Prepare(session.Scene, screen, Raylib.GetFrameTime());
+            FramePace.Poll(latch);
             Raylib.BeginDrawing();
             renderer.Draw(session.Scene, screen);
             banner.Draw(session.Settings.SaveFailure, screen);
+            Rlgl.DrawRenderBatchActive();
+            if (fence is not null) fence.WaitPolling(latch);
+            else FramePace.Poll(latch);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
             Raylib.EndDrawing();
+            stats.FrameEnded();
             if (last) break;
+            int wanted = session.Services.Application.TargetFrameRate;
+            pace.WaitForNextFrame(wanted > 0 ? wanted : 60, latch);
         }
         exitCode = Math.Max(exitCode, runner?.ExitCode ?? 0);
         if (options.Snapshot is not null && !HeadlessHost.SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
         int saved = session.Quit(error);
+        if (options.FrameStats)
+        {
+            output.WriteLine(stats.Summarize().Describe());
+            output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s)");
+        }
         return exitCode != 0 ? exitCode : saved;
-    }
-
-    private static void PollInput(HostSession session, Vector2 screen, SceneRenderer renderer)
-    {
-        var input = session.Input;
-        input.BeginFrame();
-        if (Raylib.IsKeyPressed(KeyMap.OverlayKey)) renderer.ShowOverlay = !renderer.ShowOverlay;
-        KeyMap.Poll(input);
-        input.ScreenSize = screen;
-        input.PointerPosition = Raylib.GetMousePosition();
-        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 }

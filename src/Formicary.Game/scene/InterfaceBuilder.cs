@@ -175,9 +175,10 @@ internal static class InterfaceBuilder
             hand.SetActive(false);
             parts.TutorialHands[i] = hand;
         }
+        // In the column of earth left of the colony, between the counters and the upgrades, where it hides no room.
         parts.TutorialText = Text(
-            layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 40f, ColonyPalette.Cream,
-            Bottom, new Vector2(0f, 380f), new Vector2(1200f, 140f));
+            layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 34f, ColonyPalette.Cream,
+            Left, new Vector2(225f, 40f), new Vector2(410f, 330f));
         Image backdrop = parts.TutorialText.SceneObject.AddComponent<Image>();
         backdrop.Sprite = "panel";
         backdrop.Color = ColonyPalette.Panel;

@@ -18,6 +18,7 @@ public class CommandLineTests
         { ["--ads=never", "--ad-game-id=0123456"], new HostOptions { Ads = HouseVideoAnswer.Never, AdGameId = "0123456" } },
         { ["--ads", "failed"], new HostOptions { Ads = HouseVideoAnswer.Failed } },
         { ["--ads", "finished"], new HostOptions() },
+        { ["--frame-stats", "--seconds", "10"], new HostOptions { FrameStats = true, Seconds = 10 } },
     };
 
     [Theory]
@@ -43,6 +44,7 @@ public class CommandLineTests
     [InlineData("--seed", "1e3")]
     [InlineData("--data-dir", "")]
     [InlineData("--headless=yes")]
+    [InlineData("--frame-stats=1")]
     [InlineData("--seed", "1", "--seed", "2")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--ads", "maybe")]

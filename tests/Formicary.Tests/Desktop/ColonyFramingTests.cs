@@ -1,0 +1,135 @@
+using System.Numerics;
+using Formicary.Desktop.Rendering;
+using Formicary.Game.Scene;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+using Formicary.Tests.Support;
+
+namespace Formicary.Tests.Desktop;
+
+public class ColonyFramingTests
+{
+    private static readonly FaceWindow Colony = new(-9.5f, 9.5f, -13.4f, 1.1f, 0f);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1200)]
+    public void The_colony_fills_the_band_between_the_counters_and_the_upgrade_bar_centred_in_it(int width, int height)
+    {
+        float bandTop = height * 0.117f;
+        float bandBottom = height * 0.804f;
+        SceneCamera camera = SceneCamera.FrameColony(Colony, 0f, new Vector2(width, height), bandTop, bandBottom);
+
+        Vector2 topLeft = camera.WorldToScreen(new Vector3(Colony.Left, Colony.Top, 0f), out _);
+        Vector2 bottomRight = camera.WorldToScreen(new Vector3(Colony.Right, Colony.Bottom, 0f), out _);
+        // Inside the band and the window...
+        Assert.InRange(topLeft.Y, bandTop - 0.5f, bandBottom);
+        Assert.InRange(bottomRight.Y, bandTop, bandBottom + 0.5f);
+        Assert.InRange(topLeft.X, -0.5f, width);
+        Assert.InRange(bottomRight.X, 0f, width + 0.5f);
+        // ...filling it one way or the other...
+        float down = (bottomRight.Y - topLeft.Y) / (bandBottom - bandTop);
+        float across = (bottomRight.X - topLeft.X) / (width * SceneCamera.FillAcross);
+        Assert.Equal(1f, MathF.Max(down, across), 2);
+        // ...and centred in it.
+        Assert.Equal(width * 0.5f, (topLeft.X + bottomRight.X) * 0.5f, 1);
+        Assert.Equal((bandTop + bandBottom) * 0.5f, (topLeft.Y + bottomRight.Y) * 0.5f, 1);
+    }
+
+    [Theory]
+    [InlineData(640f, 360f, 1.15f)]
+    [InlineData(100f, 600f, 2f)]
+    [InlineData(1200f, 90f, 0.8f)]
+    [InlineData(900f, 500f, 1.15f * 1.15f * 1.15f)]
+    public void Zooming_keeps_the_point_under_the_pointer_where_it_is(float x, float y, float factor)
+    {
+        var screen = new Vector2(1280, 720);
+        var pointer = new Vector2(x, y);
+        // From a view already zoomed and panned a little.
+        var view = new CameraView(1.3f, new Vector2(0.6f, -0.4f));
+        SceneCamera before = SceneCamera.FrameColony(Colony, 0f, screen, 84f, 579f, view);
+        Vector2 under = before.ScreenToFace(pointer);
+
+        CameraView zoomed = view.ZoomAt(before, pointer, factor);
+        SceneCamera after = SceneCamera.FrameColony(Colony, 0f, screen, 84f, 579f, zoomed);
+
+        Assert.Equal(1.3f * factor, zoomed.Zoom, 3);
+        Vector2 shown = after.WorldToScreen(new Vector3(under, 0f), out _);
+        Assert.Equal(x, shown.X, 1);
+        Assert.Equal(y, shown.Y, 1);
+    }
+
+    [Fact]
+    public void Zoom_and_pan_stop_at_their_limits_and_home_brings_the_framing_back()
+    {
+        var screen = new Vector2(1280, 720);
+        SceneCamera framed = SceneCamera.FrameColony(Colony, 0f, screen, 84f, 579f, CameraView.Home);
+
+        CameraView view = CameraView.Home.ZoomAt(framed, new Vector2(640, 360), 100f);
+        Assert.Equal(CameraView.MaxZoom, view.Zoom);
+        view = view.Dragged(framed, new Vector2(-1e6f, 1e6f)).Within(Colony);
+        Assert.Equal(new Vector2((Colony.Right - Colony.Left) * 0.5f, (Colony.Top - Colony.Bottom) * 0.5f), view.Pan);
+
+        SceneCamera home = SceneCamera.FrameColony(Colony, 0f, screen, 84f, 579f, CameraView.Home);
+        Assert.Equal(framed.Window, home.Window);
+    }
+
+    [Fact]
+    public void Dragging_moves_the_cross_section_with_the_pointer()
+    {
+        var screen = new Vector2(1280, 720);
+        SceneCamera before = SceneCamera.FrameColony(Colony, 0f, screen, 84f, 579f);
+        var point = new Vector3(2f, -5f, 0f);
+        Vector2 was = before.WorldToScreen(point, out _);
+
+        CameraView dragged = CameraView.Home.Dragged(before, new Vector2(30f, -20f));
+        Vector2 now = SceneCamera.FrameColony(Colony, 0f, screen, 84f, 579f, dragged).WorldToScreen(point, out _);
+
+        Assert.Equal(was.X + 30f, now.X, 1);
+        Assert.Equal(was.Y - 20f, now.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void In_the_game_a_worker_is_about_30_pixels_at_720p_and_no_room_hides_under_the_interface_or_the_tutorial(int width, int height)
+    {
+        using var game = new TestGame();
+        game.Input.ScreenSize = new Vector2(width, height);
+        game.StartColony();
+        game.Step();
+        GameScene scene = game.Scene;
+        scene.Ui.ScreenSize = game.Input.ScreenSize;
+        var buckets = new SceneBuckets();
+        buckets.Collect(scene);
+        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
+        FaceWindow colony = ColonyFrame.Bounds(buckets.Cavities, face);
+        (float top, float bottom) = new ColonyFrame().Band(scene, game.Input.ScreenSize);
+        SceneCamera camera = SceneCamera.FrameColony(colony, face.Top, game.Input.ScreenSize, top, bottom);
+
+        float worker = ColonyTemplates.AntSize.Z * CreatureDrawer.DrawScale / camera.UnitsPerPixel;
+        Assert.InRange(worker * 720f / height, 30f, 45f);
+
+        SceneObject tutorText = scene.Find("tutorText")!;
+        Assert.True(tutorText.ActiveInHierarchy, "the tutorial shows its text on a fresh game");
+        ScreenRect text = scene.Ui.GetScreenRect(tutorText);
+        int rooms = 0;
+        foreach (Model cavity in buckets.Cavities)
+        {
+            if (cavity.Kind != ModelKind.Chamber) continue;
+            rooms++;
+            Vector3 half = cavity.Size * cavity.Transform.LossyScale * 0.5f;
+            Vector2 a = camera.WorldToScreen(cavity.Transform.Position - half with { Z = 0f }, out _);
+            Vector2 b = camera.WorldToScreen(cavity.Transform.Position + half with { Z = 0f }, out _);
+            var room = new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            Assert.InRange(room.Y, top, bottom);
+            Assert.InRange(room.Bottom, top, bottom);
+            bool overlaps = room.X < text.Right && text.X < room.Right && room.Y < text.Bottom && text.Y < room.Bottom;
+            Assert.False(overlaps, $"the tutorial's text {text} covers the room at {cavity.Transform.Position} ({room})");
+        }
+        Assert.Equal(5, rooms);
+    }
+}
