@@ -32,7 +32,7 @@ public static class Program
                 int hour = (int)(done * hours);
                 if (hour <= shown) return;
                 shown = hour;
-                Console.WriteLine(string.Create(c, $"  game hour {hour} at {DateTime.Now:HH:mm:ss}"));
+                Console.WriteLine(string.Create(c, $"  game hour {hour} at {DateTime.Now:HH:mm:ss}, working set {Environment.WorkingSet / 1048576.0:F1} MB"));
             });
         }
 
