@@ -96,6 +96,8 @@ public static class Simulator
             Application = new ApplicationState(),
             Haptics = new VisualHaptics(time),
             Analytics = new LocalAnalytics(),
+            // The house video, finishing every video: the greedy player takes every offer a video brings.
+            Ads = new HouseVideoAds(time),
         };
         GameScene scene = FormicaryGame.Start(services, time);
         var clock = new FixedStepClock(1f / HeadlessHost.FramesPerSecond);
