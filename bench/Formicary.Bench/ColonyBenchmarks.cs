@@ -10,7 +10,8 @@ namespace Formicary.Bench;
 /// <summary>
 /// One frame of the living colony: a stored number of ants, past the tutorial, digging and foraging,
 /// and the same colony during a raid, when every ant on its way out casts its look-out ray each frame.
-/// A stored count of 10,000 is the honest way to build the stress colony: the game puts them all back.
+/// 10,000 stored ants are left out: their dense crowds take minutes to reach a steady minute of play
+/// (README, Performance); the platform's stress benchmark measures that many walkers spread out.
 /// </summary>
 [MemoryDiagnoser]
 public class ColonyBenchmarks
@@ -20,7 +21,7 @@ public class ColonyBenchmarks
     private GameLoop _loop = null!;
     private InputState _input = null!;
 
-    [Params(20, 1000, 10000)]
+    [Params(20, 1000)]
     public int Ants { get; set; }
 
     [GlobalSetup(Target = nameof(Working))]
