@@ -34,6 +34,8 @@ public static class WindowHost
         // The session (store, scene) needs no window, so it is built while the window opens, which takes a
         // good part of the time to the first frame on a software renderer.
         Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new RealTimeClock(), output));
+        // So are the font files, which fontconfig's tool names.
+        Task<FontFiles> fonts = Task.Run(FontFiles.Find);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -47,7 +49,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             using HostSession session = starting.GetAwaiter().GetResult();
-            return Loop(session, options, output, error, signal, script);
+            return Loop(session, fonts.GetAwaiter().GetResult(), options, output, error, signal, script);
         }
         finally
         {
@@ -55,10 +57,11 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostSession session, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
+    private static int Loop(HostSession session, FontFiles fonts, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
     {
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(fonts);
+        if (renderer.FontProblem is { } problem) session.Services.Log.Log(problem);
         using var sound = new SoundMirror(session.Services.Log);
         var banner = new SaveBanner();
         var stats = new FrameStats();
