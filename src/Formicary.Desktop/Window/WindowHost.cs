@@ -36,9 +36,12 @@ public static class WindowHost
         Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new RealTimeClock(), output));
         // So are the font files, which fontconfig's tool names.
         Task<FontFiles> fonts = Task.Run(FontFiles.Find);
+        // From here a lost display quits the game as closing the window would, before the process ends.
+        DisplayLoss.OnLost(() => QuitAfterDisplayLoss(starting, error));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            DisplayLoss.OnLost(null);
             error.WriteLine("Formicary: the window could not be opened (is there a display?)");
             // Closes the store and the log the session opened meanwhile.
             starting.GetAwaiter().GetResult().Dispose();
@@ -53,6 +56,8 @@ public static class WindowHost
         }
         finally
         {
+            // The game has quit: a display lost while the window closes only ends the process.
+            DisplayLoss.OnLost(null);
             Raylib.CloseWindow();
         }
     }
@@ -121,5 +126,13 @@ public static class WindowHost
             output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s)");
         }
         return exitCode != 0 ? exitCode : saved;
+    }
+
+    private static void QuitAfterDisplayLoss(Task<HostSession> starting, TextWriter error)
+    {
+        using HostSession session = starting.GetAwaiter().GetResult();
+        session.Services.Log.Log("the connection to the display was lost: quitting");
+        if (session.Quit(error) == 0) error.WriteLine("Formicary: the connection to the display was lost; the game quit and its progress is saved");
+        else error.WriteLine("Formicary: the connection to the display was lost");
     }
 }
