@@ -37,7 +37,7 @@ public static class WindowHost
         // So are the font files, which fontconfig's tool names.
         Task<FontFiles> fonts = Task.Run(FontFiles.Find);
         // From here a lost display quits the game as closing the window would, before the process ends.
-        DisplayLoss.OnLost(() => QuitAfterDisplayLoss(starting, error));
+        DisplayLoss.OnLost(what => QuitAfterDisplayLoss(starting, what, error));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -56,7 +56,7 @@ public static class WindowHost
         }
         finally
         {
-            // The game has quit: a display lost while the window closes only ends the process.
+            // The game has quit: a display lost while the window closes only ends the process, as before.
             DisplayLoss.OnLost(null);
             Raylib.CloseWindow();
         }
@@ -128,11 +128,11 @@ public static class WindowHost
         return exitCode != 0 ? exitCode : saved;
     }
 
-    private static void QuitAfterDisplayLoss(Task<HostSession> starting, TextWriter error)
+    private static void QuitAfterDisplayLoss(Task<HostSession> starting, string what, TextWriter error)
     {
         using HostSession session = starting.GetAwaiter().GetResult();
-        session.Services.Log.Log("the connection to the display was lost: quitting");
-        if (session.Quit(error) == 0) error.WriteLine("Formicary: the connection to the display was lost; the game quit and its progress is saved");
-        else error.WriteLine("Formicary: the connection to the display was lost");
+        session.Services.Log.Log($"{what}: quitting");
+        if (session.Quit(error) == 0) error.WriteLine($"Formicary: {what}; the game quit and its progress is saved");
+        else error.WriteLine($"Formicary: {what}");
     }
 }

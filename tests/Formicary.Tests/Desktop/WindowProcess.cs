@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Formicary.Desktop.Hosting;
+using Formicary.Desktop.Window;
 
 namespace Formicary.Tests.Desktop;
 
@@ -27,10 +28,10 @@ internal static class WindowProcess
     }
 
     /// <summary>
-    /// Runs the game until <paramref name="ready"/> holds, then ends its X server with <paramref name="signal"/>
-    /// (SIGTERM: the server shuts down; SIGKILL: it dies) and returns the exit code and everything printed.
+    /// Runs the game until <paramref name="ready"/> holds, then takes its display away with
+    /// <paramref name="loss"/> and returns the exit code and everything printed.
     /// </summary>
-    public static (int Code, string Output) RunUntilDisplayLost(string stateFolder, Func<bool> ready, int signal, params string[] args)
+    public static (int Code, string Output) RunUntilDisplayLost(string stateFolder, Func<bool> ready, LostDisplay loss, params string[] args)
     {
         using Process server = StartServer(out string display);
         try
@@ -46,15 +47,22 @@ internal static class WindowProcess
                 }
                 Thread.Sleep(50);
             }
-            _ = kill(server.Id, signal);
-            server.WaitForExit();
+            if (loss == LostDisplay.WindowDestroyed)
+            {
+                XWindows.Destroy(display, WindowHost.Title);
+            }
+            else
+            {
+                _ = kill(server.Id, loss == LostDisplay.ServerKilled ? Kill : Terminate);
+                server.WaitForExit();
+            }
             return WaitForGame(game);
         }
         finally
         {
             StopServer(server);
             // A killed server leaves its lock file and socket behind; only this display's are removed.
-            if (signal == Kill)
+            if (loss == LostDisplay.ServerKilled)
             {
                 File.Delete($"/tmp/.X{display[1..]}-lock");
                 File.Delete($"/tmp/.X11-unix/X{display[1..]}");
@@ -62,11 +70,8 @@ internal static class WindowProcess
         }
     }
 
-    /// <summary>SIGKILL.</summary>
-    public const int Kill = 9;
-
-    /// <summary>SIGTERM.</summary>
-    public const int Terminate = 15;
+    private const int Kill = 9;
+    private const int Terminate = 15;
 
     private static Process StartServer(out string display)
     {

@@ -10,9 +10,10 @@ public sealed class DisplayLossTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [VirtualDisplayTheory]
-    [InlineData(WindowProcess.Terminate)]
-    [InlineData(WindowProcess.Kill)]
-    public void An_X_server_that_goes_away_mid_run_ends_the_game_through_its_quit_with_the_progress_saved(int signal)
+    [InlineData(LostDisplay.ServerShutDown, "the connection to the display was lost")]
+    [InlineData(LostDisplay.ServerKilled, "the connection to the display was lost")]
+    [InlineData(LostDisplay.WindowDestroyed, "the display reported an error")]
+    public void A_display_lost_mid_run_ends_the_game_through_its_quit_with_the_progress_saved(LostDisplay loss, string what)
     {
         string script = Path.Combine(_folder.Root, "play.txt");
         string ready = Path.Combine(_folder.Root, "ready.json");
@@ -20,10 +21,10 @@ public sealed class DisplayLossTests : IDisposable
         string data = Path.Combine(_folder.Root, "data");
 
         (int code, string output) = WindowProcess.RunUntilDisplayLost(
-            Path.Combine(_folder.Root, "state"), () => File.Exists(ready), signal, "--script", script, "--data-dir", data);
+            Path.Combine(_folder.Root, "state"), () => File.Exists(ready), loss, "--script", script, "--data-dir", data);
 
         Assert.True(code == 1, $"the game exited with {code}:\n{output}");
-        Assert.Contains("Formicary: the connection to the display was lost; the game quit and its progress is saved", output, StringComparison.Ordinal);
+        Assert.Matches($"Formicary: {what}[^\n]*; the game quit and its progress is saved", output);
         using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
         JsonElement values = saved.RootElement.GetProperty("values");
         Assert.Equal(2, values.GetProperty("antLvl").GetProperty("int").GetInt32());
