@@ -37,7 +37,7 @@ internal static class FontLookup
         }
         if (exists(wanted.FixedFile)) return new FontChoice(wanted.FixedFile, null);
 
-        string tool = answer is null ? "fc-match could not be run" : $"fc-match found no TrueType or OpenType font for \"{wanted.Pattern}\"";
+        string tool = answer is null ? "fc-match is missing or gave no answer" : $"fc-match found no TrueType or OpenType font for \"{wanted.Pattern}\"";
         return new FontChoice(null, $"no font found ({tool}, and there is no {wanted.FixedFile}): drawing with the built-in font, which lacks some characters; install fonts-dejavu-core");
     }
 

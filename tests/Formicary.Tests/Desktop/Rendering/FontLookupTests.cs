@@ -35,7 +35,7 @@ public sealed class FontLookupTests
     }
 
     [Theory]
-    [InlineData(null, "fc-match could not be run")]
+    [InlineData(null, "fc-match is missing or gave no answer")]
     [InlineData("", "fc-match found no TrueType or OpenType font for \"DejaVu Sans:bold\"")]
     public void Without_any_font_one_line_says_why_and_what_to_install(string? answer, string reason)
     {
