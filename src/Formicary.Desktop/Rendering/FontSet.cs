@@ -5,26 +5,41 @@ using Raylib_cs;
 namespace Formicary.Desktop.Rendering;
 
 /// <summary>
-/// The interface fonts: DejaVu Sans (bold for the game's texts, regular for tools) rasterised large and
-/// mipmapped so they stay crisp at every size; the drawing library's own font when DejaVu is missing.
+/// The interface fonts: DejaVu Sans or what fontconfig offers in its place (bold for the game's texts, regular
+/// for tools) rasterised large and mipmapped so they stay crisp at every size; the drawing library's own font
+/// when no font file can be found or loaded.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const string FontFolder = "/usr/share/fonts/truetype/dejavu";
     private const int BaseSize = 96;
 
     private readonly bool _boldLoaded;
     private readonly int[] _codepoints;
+    private readonly string? _regularFile;
     private bool _regularLoaded;
     private Font? _regular;
 
-    public FontSet()
+    public FontSet(FontFiles files)
     {
+        ArgumentNullException.ThrowIfNull(files);
         _codepoints = Codepoints();
-        (Bold, _boldLoaded) = Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), _codepoints);
+        Problem = files.Bold.Problem;
+        if (files.Bold.File is { } bold)
+        {
+            (Bold, _boldLoaded) = Load(bold, _codepoints);
+            if (!_boldLoaded) Problem = $"the font {bold} could not be loaded: drawing with the built-in font, which lacks some characters";
+        }
+        else
+        {
+            Bold = Raylib.GetFontDefault();
+        }
+        _regularFile = files.Regular.File;
     }
 
     public Font Bold { get; }
+
+    /// <summary>The one line to log when the game's texts are drawn with the built-in font; null when a font file was loaded.</summary>
+    public string? Problem { get; }
 
     /// <summary>The tools' font, rasterised when the overlay first needs it rather than before the first frame.</summary>
     public Font Regular
@@ -33,7 +48,9 @@ internal sealed class FontSet : IDisposable
         {
             if (_regular is not { } font)
             {
-                (font, _regularLoaded) = Load(Path.Combine(FontFolder, "DejaVuSans.ttf"), _codepoints);
+                // Without a regular font of its own the overlay writes in the game's font.
+                (font, _regularLoaded) = _regularFile is null ? (Bold, false) : Load(_regularFile, _codepoints);
+                if (!_regularLoaded) font = Bold;
                 _regular = font;
             }
             return font;
@@ -67,7 +84,6 @@ internal sealed class FontSet : IDisposable
 
     private static (Font Font, bool Loaded) Load(string path, int[] codepoints)
     {
-        if (!File.Exists(path)) return (Raylib.GetFontDefault(), false);
         Font font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return (Raylib.GetFontDefault(), false);
         Texture2D texture = font.Texture;

@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _stillFrames;
     private float _realTime;
 
-    public SceneRenderer()
+    public SceneRenderer(FontFiles fonts)
     {
         _meshes = new MeshLibrary();
         _painter = new MeshPainter();
@@ -60,11 +60,14 @@ internal sealed class SceneRenderer : IDisposable
         _props = new PropDrawer(_meshes, _painter);
         _creatures = new CreatureDrawer(_meshes, _painter);
         _trails = new TrailDrawer();
-        _fonts = new FontSet();
+        _fonts = new FontSet(fonts);
         _ui = new UiRenderer(_fonts);
         _overlay = new DebugOverlay(_fonts);
         _vignette = new Vignette();
     }
+
+    /// <summary>The one line to log when the interface is drawn with the built-in font; null when a font file was loaded.</summary>
+    public string? FontProblem => _fonts.Problem;
 
     /// <summary>Whether the debug overlay (paths, colliders, frame time) is shown.</summary>
     public bool ShowOverlay { get; set; }

@@ -34,9 +34,14 @@ public static class WindowHost
         // The session (store, scene) needs no window, so it is built while the window opens, which takes a
         // good part of the time to the first frame on a software renderer.
         Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new RealTimeClock(), output));
+        // So are the font files, which fontconfig's tool names.
+        Task<FontFiles> fonts = Task.Run(FontFiles.Find);
+        // From here a lost display quits the game as closing the window would, before the process ends.
+        DisplayLoss.OnLost(what => QuitAfterDisplayLoss(starting, what, error));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            DisplayLoss.OnLost(null);
             error.WriteLine("Formicary: the window could not be opened (is there a display?)");
             // Closes the store and the log the session opened meanwhile.
             starting.GetAwaiter().GetResult().Dispose();
@@ -47,18 +52,21 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             using HostSession session = starting.GetAwaiter().GetResult();
-            return Loop(session, options, output, error, signal, script);
+            return Loop(session, fonts.GetAwaiter().GetResult(), options, output, error, signal, script);
         }
         finally
         {
+            // The game has quit: a display lost while the window closes only ends the process, as before.
+            DisplayLoss.OnLost(null);
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(HostSession session, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
+    private static int Loop(HostSession session, FontFiles fonts, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
     {
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(fonts);
+        if (renderer.FontProblem is { } problem) session.Services.Log.Log(problem);
         using var sound = new SoundMirror(session.Services.Log);
         var banner = new SaveBanner();
         var stats = new FrameStats();
@@ -118,5 +126,13 @@ public static class WindowHost
             output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s)");
         }
         return exitCode != 0 ? exitCode : saved;
+    }
+
+    private static void QuitAfterDisplayLoss(Task<HostSession> starting, string what, TextWriter error)
+    {
+        using HostSession session = starting.GetAwaiter().GetResult();
+        session.Services.Log.Log($"{what}: quitting");
+        if (session.Quit(error) == 0) error.WriteLine($"Formicary: {what}; the game quit and its progress is saved");
+        else error.WriteLine($"Formicary: {what}");
     }
 }

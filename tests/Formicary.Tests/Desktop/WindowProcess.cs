@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Formicary.Desktop.Hosting;
+using Formicary.Desktop.Window;
 
 namespace Formicary.Tests.Desktop;
 
@@ -14,32 +15,95 @@ internal static class WindowProcess
     /// <summary>The exit code and everything printed, after the game quit by itself.</summary>
     public static (int Code, string Output) Run(string stateFolder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        string xvfb = Path.Combine(Path.GetDirectoryName(VirtualDisplayFactAttribute.XvfbRun!)!, "Xvfb");
-        var serverStart = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"]) serverStart.ArgumentList.Add(arg);
-        using Process server = Process.Start(serverStart)!;
-        _ = server.StandardError.ReadToEndAsync();
+        using Process server = StartServer(out string display);
         try
         {
-            string? display = server.StandardOutput.ReadLine();
-            Assert.False(string.IsNullOrWhiteSpace(display), "the virtual X server did not start");
-            return RunGame(":" + display.Trim(), stateFolder, environment, args);
+            using RunningGame game = StartGame(display, stateFolder, environment, args);
+            return WaitForGame(game);
         }
         finally
         {
-            // SIGTERM lets the server remove its socket and lock file; after SIGKILL they would stay behind.
-            _ = kill(server.Id, Terminate);
-            if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill();
-            server.WaitForExit();
+            StopServer(server);
         }
     }
 
+    /// <summary>
+    /// Runs the game until <paramref name="ready"/> holds, then takes its display away with
+    /// <paramref name="loss"/> and returns the exit code and everything printed.
+    /// </summary>
+    public static (int Code, string Output) RunUntilDisplayLost(string stateFolder, Func<bool> ready, LostDisplay loss, params string[] args)
+    {
+        using Process server = StartServer(out string display);
+        try
+        {
+            using RunningGame game = StartGame(display, stateFolder, null, args);
+            var waited = Stopwatch.StartNew();
+            while (!ready())
+            {
+                if (game.Process.HasExited || waited.Elapsed > TimeSpan.FromMinutes(2))
+                {
+                    if (!game.Process.HasExited) game.Process.Kill(entireProcessTree: true);
+                    Assert.Fail($"the game was never ready for the display to go: {WaitForGame(game).Output}");
+                }
+                Thread.Sleep(50);
+            }
+            if (loss == LostDisplay.WindowDestroyed)
+            {
+                XWindows.Destroy(display, WindowHost.Title);
+            }
+            else
+            {
+                _ = kill(server.Id, loss == LostDisplay.ServerKilled ? Kill : Terminate);
+                server.WaitForExit();
+            }
+            return WaitForGame(game);
+        }
+        finally
+        {
+            StopServer(server);
+            // A killed server leaves its lock file and socket behind; only this display's are removed.
+            if (loss == LostDisplay.ServerKilled)
+            {
+                File.Delete($"/tmp/.X{display[1..]}-lock");
+                File.Delete($"/tmp/.X11-unix/X{display[1..]}");
+            }
+        }
+    }
+
+    private const int Kill = 9;
     private const int Terminate = 15;
+
+    private static Process StartServer(out string display)
+    {
+        string xvfb = Path.Combine(Path.GetDirectoryName(VirtualDisplayFactAttribute.XvfbRun!)!, "Xvfb");
+        var serverStart = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"]) serverStart.ArgumentList.Add(arg);
+        Process server = Process.Start(serverStart)!;
+        _ = server.StandardError.ReadToEndAsync();
+        string? number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            StopServer(server);
+            server.Dispose();
+            Assert.Fail("the virtual X server did not start");
+        }
+        display = ":" + number.Trim();
+        return server;
+    }
+
+    private static void StopServer(Process server)
+    {
+        if (server.HasExited) return;
+        // SIGTERM lets the server remove its socket and lock file; after SIGKILL they would stay behind.
+        _ = kill(server.Id, Terminate);
+        if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill();
+        server.WaitForExit();
+    }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    private static (int Code, string Output) RunGame(string display, string stateFolder, IReadOnlyDictionary<string, string>? environment, string[] args)
+    private static RunningGame StartGame(string display, string stateFolder, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -53,15 +117,34 @@ internal static class WindowProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["XDG_STATE_HOME"] = stateFolder;
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return new RunningGame(Process.Start(start)!);
+    }
 
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+    private static (int Code, string Output) WaitForGame(RunningGame game)
+    {
+        if (!game.Process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
-            process.Kill(entireProcessTree: true);
+            game.Process.Kill(entireProcessTree: true);
             Assert.Fail("the game did not quit");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (game.Process.ExitCode, game.Stdout.Result + game.Stderr.Result);
+    }
+
+    private sealed class RunningGame : IDisposable
+    {
+        public RunningGame(Process process)
+        {
+            Process = process;
+            Stdout = process.StandardOutput.ReadToEndAsync();
+            Stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process { get; }
+
+        public Task<string> Stdout { get; }
+
+        public Task<string> Stderr { get; }
+
+        public void Dispose() => Process.Dispose();
     }
 }
