@@ -82,11 +82,15 @@ internal static class ReportCharts
         for (int i = 0; i < panels.Length; i++)
         {
             Plot panel = panels[i];
-            panel.Font.Set(FontName);
             panel.Layout.Fixed(new PixelPadding(LeftPadding, RightPadding, 50, i == 0 ? 70 : 40));
             panel.Title(i == 0 ? $"{SimulationReport.Heading(result)}\n{PanelTitles[i]}" : PanelTitles[i]);
-            panel.Axes.Title.Label.Bold = true;
             panel.XLabel("game hours");
+            // Each text by itself: setting the plot's font as a whole would make the titles plain.
+            panel.Axes.Title.Label.FontName = FontName;
+            panel.Axes.Bottom.Label.FontName = FontName;
+            panel.Axes.Bottom.TickLabelStyle.FontName = FontName;
+            panel.Axes.Left.TickLabelStyle.FontName = FontName;
+            panel.Legend.FontName = FontName;
             panel.ShowLegend(Edge.Right);
             if (panel != prices) panel.Axes.Left.TickGenerator = new NumericAutomatic { LabelFormatter = Label, IntegerTicksOnly = i >= 2 };
             panel.Axes.AutoScale();
