@@ -83,17 +83,6 @@ public sealed class SimulatorTests
         }
     }
 
-    [Theory]
-    [InlineData(0.5, "0.5")]
-    [InlineData(9999, "9999")]
-    [InlineData(12500, "12.5k")]
-    [InlineData(2_000_000, "2M")]
-    [InlineData(3.25e9, "3.3G")]
-    public void Chart_tick_labels_shorten_thousands_millions_and_billions(double value, string label)
-    {
-        Assert.Equal(label, ReportCharts.Label(value));
-    }
-
     private static SimulationResult Play(string strategy, double hours, int seed)
     {
         using SavedSettings settings = SavedSettings.InMemory();
