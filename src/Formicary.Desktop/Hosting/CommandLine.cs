@@ -38,7 +38,7 @@ public static class CommandLine
           --simulate HOURS   play HOURS of game time headless with an automatic player and write a report;
                              on a fresh game kept in memory unless --data-dir is given
           --strategy NAME    the simulator's player: idle, greedy (default) or tutorial-only
-          --report DIR       where the simulator writes timeline.csv, report.svg, summary.txt (default: simulation)
+          --report DIR       where the simulator writes timeline.csv, report.png, summary.txt (default: simulation)
 
         Examples:
           Formicary --screenshot colony.png --seconds 2 --width 1920 --height 1080

@@ -3,25 +3,26 @@ using System.Text;
 
 namespace Formicary.Desktop.Simulation;
 
-/// <summary>The simulation's report: the timeline as CSV, its charts as one SVG, and a short text summary.</summary>
+/// <summary>The simulation's report: the timeline as CSV, its charts as one PNG, and a short text summary.</summary>
 public static class SimulationReport
 {
     public const string TimelineFile = "timeline.csv";
-    public const string ChartFile = "report.svg";
+    public const string ChartFile = "report.png";
     public const string SummaryFile = "summary.txt";
 
-    private const double ChartWidth = 960;
-    private const double ChartHeight = 260;
     private static readonly string[] Upgrades = ["queen", "ants", "anthill"];
 
-    /// <summary>Writes the three files into <paramref name="folder"/>, which must exist.</summary>
+    /// <summary>
+    /// Writes the three files into <paramref name="folder"/>, which must exist; the charts last, so that the
+    /// timeline and the summary are kept when the charts cannot be drawn.
+    /// </summary>
     public static void Write(SimulationResult result, string folder)
     {
         ArgumentNullException.ThrowIfNull(result);
         var utf8 = new UTF8Encoding(false);
         File.WriteAllText(Path.Combine(folder, TimelineFile), Csv(result), utf8);
-        File.WriteAllText(Path.Combine(folder, ChartFile), Chart(result), utf8);
         File.WriteAllText(Path.Combine(folder, SummaryFile), Summary(result), utf8);
+        ReportCharts.SavePng(result, Path.Combine(folder, ChartFile));
     }
 
     /// <summary>The timeline, one row a game minute, with a header.</summary>
@@ -31,55 +32,6 @@ public static class SimulationReport
         var csv = new StringBuilder(TimelineRow.CsvHeader).Append('\n');
         foreach (TimelineRow row in result.Timeline) csv.Append(row.ToCsv()).Append('\n');
         return csv.ToString();
-    }
-
-    /// <summary>The charts of the timeline, stacked in one SVG document.</summary>
-    public static string Chart(SimulationResult result)
-    {
-        ArgumentNullException.ThrowIfNull(result);
-        IReadOnlyList<TimelineRow> rows = result.Timeline;
-        double[] hours = [.. rows.Select(r => r.Minute / 60.0)];
-        double[] earnedPerMinute = new double[rows.Count];
-        double[] stolenPerMinute = new double[rows.Count];
-        for (int i = 1; i < rows.Count; i++)
-        {
-            earnedPerMinute[i] = rows[i].FoodEarned - rows[i - 1].FoodEarned;
-            stolenPerMinute[i] = rows[i].FoodStolen - rows[i - 1].FoodStolen;
-        }
-
-        SvgChart[] charts =
-        [
-            new SvgChart("Food per game minute")
-                .Add("earned", "#3c8d2f", earnedPerMinute)
-                .Add("stolen", "#c0392b", stolenPerMinute),
-            new SvgChart("Food balance and next prices (log scale)", logY: true)
-                .Add("balance", "#222222", rows.Select(r => r.Food))
-                .Add("queen price", "#b8860b", rows.Select(r => r.QueenPrice), dashed: true)
-                .Add("ant price", "#8e44ad", rows.Select(r => r.AntPrice), dashed: true)
-                .Add("anthill price", "#2471a3", rows.Select(r => r.AnthillPrice), dashed: true),
-            new SvgChart("Colony")
-                .Add("ants", "#a04000", rows.Select(r => (double)r.Ants))
-                .Add("ant limit", "#a04000", rows.Select(r => (double)r.AntLimit), dashed: true)
-                .Add("eggs", "#7f8c8d", rows.Select(r => (double)r.Eggs))
-                .Add("ants lost", "#c0392b", rows.Select(r => (double)r.AntsLost)),
-            new SvgChart("Levels, rooms dug and raids")
-                .Add("queen level", "#b8860b", rows.Select(r => (double)r.QueenLevel))
-                .Add("ant level", "#8e44ad", rows.Select(r => (double)r.AntLevel))
-                .Add("anthill level", "#2471a3", rows.Select(r => (double)r.AnthillLevel))
-                .Add("rooms dug", "#3c8d2f", rows.Select(r => (double)r.RoomsDug))
-                .Add("raids", "#c0392b", rows.Select(r => (double)r.Raids), dashed: true),
-        ];
-
-        double height = 50 + charts.Length * ChartHeight;
-        var svg = new StringBuilder();
-        svg.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{ChartWidth}\" height=\"{height}\" viewBox=\"0 0 {ChartWidth} {height}\">\n");
-        svg.Append("<style>text{font-family:sans-serif;fill:#333}.title{font-size:15px;font-weight:bold}.tick{font-size:11px}")
-            .Append(".legend{font-size:12px}.plot{fill:#fcfbf7;stroke:#999}.grid{stroke:#e4e1d8}.line{fill:none;stroke-width:1.8}</style>\n");
-        svg.Append("<rect width=\"100%\" height=\"100%\" fill=\"#ffffff\"/>\n");
-        svg.Append(CultureInfo.InvariantCulture, $"<text x=\"20\" y=\"30\" class=\"title\" style=\"font-size:18px\">{SvgChart.Escape(Heading(result))}</text>\n");
-        for (int i = 0; i < charts.Length; i++) charts[i].Render(svg, 0, 45 + i * ChartHeight, ChartWidth, ChartHeight, hours, "game hours");
-        svg.Append("</svg>\n");
-        return svg.ToString();
     }
 
     /// <summary>The short text summary: when each room was dug and each level reached, the colony at the end, the speed.</summary>
@@ -146,7 +98,7 @@ public static class SimulationReport
         return string.Create(CultureInfo.InvariantCulture, $"{(int)span.TotalHours}:{span.Minutes:00}:{span.Seconds:00}");
     }
 
-    private static string Heading(SimulationResult result) =>
+    internal static string Heading(SimulationResult result) =>
         string.Create(CultureInfo.InvariantCulture, $"Formicary simulation: {result.Strategy}, {Simulator.Hours(result.Hours)} game hours, seed {result.Seed}");
 
     private static string Price(double price, double food, double perHour) =>

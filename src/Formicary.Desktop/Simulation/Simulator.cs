@@ -64,6 +64,12 @@ public static class Simulator
             error.WriteLine($"Formicary: the report cannot be written to {report}: {failure.Message}");
             return DesktopProgram.Failed;
         }
+        catch (Exception failure) when (failure is DllNotFoundException or TypeInitializationException)
+        {
+            error.WriteLine($"Formicary: the charts cannot be drawn, the timeline and the summary are in {report}: {failure.Message}");
+            return DesktopProgram.Failed;
+        }
+        if (!ReportCharts.AnyFont) error.WriteLine("Formicary: no font is installed, so the charts have no text (fonts-dejavu-core has the one they use)");
         output.Write(SimulationReport.Summary(result));
         output.WriteLine($"report: {Path.Combine(report, SimulationReport.TimelineFile)}, {Path.Combine(report, SimulationReport.ChartFile)}, {Path.Combine(report, SimulationReport.SummaryFile)}");
         if (snapshotError is null) return 0;

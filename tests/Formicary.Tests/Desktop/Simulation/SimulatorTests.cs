@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Formicary.Desktop.Simulation;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
@@ -41,34 +40,47 @@ public sealed class SimulatorTests
     }
 
     [Fact]
-    public void The_report_is_a_timeline_a_readable_chart_and_a_summary_that_says_when_each_room_was_dug()
+    public void The_report_is_a_timeline_a_png_of_the_charts_and_a_summary_that_says_when_each_room_was_dug()
     {
         using var culture = new UsingCulture("en-US");
         SimulationResult result = Play("greedy", SixMinutes, seed: 3);
+        string folder = Path.Combine(Path.GetTempPath(), "formicary-report-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            SimulationReport.Write(result, folder);
 
-        string[] csv = SimulationReport.Csv(result).TrimEnd('\n').Split('\n');
-        Assert.Equal(TimelineRow.CsvHeader, csv[0]);
-        Assert.Equal(result.Timeline.Count + 1, csv.Length);
-        Assert.StartsWith("0,120,0,1,4,", csv[1], StringComparison.Ordinal);
+            string[] csv = File.ReadAllText(Path.Combine(folder, SimulationReport.TimelineFile)).TrimEnd('\n').Split('\n');
+            Assert.Equal(TimelineRow.CsvHeader, csv[0]);
+            Assert.Equal(result.Timeline.Count + 1, csv.Length);
+            Assert.StartsWith("0,120,0,1,4,", csv[1], StringComparison.Ordinal);
 
-        XDocument chart = XDocument.Parse(SimulationReport.Chart(result));
-        XNamespace svg = "http://www.w3.org/2000/svg";
-        Assert.Equal(svg + "svg", chart.Root!.Name);
-        Assert.Equal(15, chart.Descendants(svg + "polyline").Count());
+            // A PNG (PngImage checks the signature) of one full-width panel a chart, each with its first series
+            // drawn across the panel's data area (not just in its legend).
+            PngImage chart = PngImage.Read(Path.Combine(folder, SimulationReport.ChartFile));
+            Assert.Equal((ReportCharts.Width, ReportCharts.PanelHeight * ReportCharts.PanelTitles.Length), (chart.Width, chart.Height));
+            int[] firstSeries = [0x3c8d2f, 0x222222, 0xa04000, 0x8e44ad];
+            for (int panel = 0; panel < firstSeries.Length; panel++)
+            {
+                int columns = 0;
+                for (int x = ReportCharts.LeftPadding; x < chart.Width - ReportCharts.RightPadding; x++)
+                {
+                    bool drawn = false;
+                    for (int y = panel * ReportCharts.PanelHeight; y < (panel + 1) * ReportCharts.PanelHeight && !drawn; y++) drawn = chart.Rgb(x, y) == firstSeries[panel];
+                    if (drawn) columns++;
+                }
+                Assert.True(columns > (chart.Width - ReportCharts.LeftPadding - ReportCharts.RightPadding) / 2, $"panel {panel}: its first series shows in {columns} columns");
+            }
 
-        string summary = SimulationReport.Summary(result);
-        Assert.Contains("rooms dug out: 1 at 0:0", summary, StringComparison.Ordinal);
-        Assert.Contains("food per hour at the end: ", summary, StringComparison.Ordinal);
-    }
-
-    [Theory]
-    [InlineData(0.4, "0.5")]
-    [InlineData(3, "5")]
-    [InlineData(11, "20")]
-    [InlineData(0.0012, "0.002")]
-    public void Chart_ticks_step_by_one_two_or_five_times_a_power_of_ten(double rough, string step)
-    {
-        Assert.Equal(step, SvgChart.NiceStep(rough).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string summary = File.ReadAllText(Path.Combine(folder, SimulationReport.SummaryFile));
+            Assert.Equal(SimulationReport.Summary(result), summary);
+            Assert.Contains("rooms dug out: 1 at 0:0", summary, StringComparison.Ordinal);
+            Assert.Contains("food per hour at the end: ", summary, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static SimulationResult Play(string strategy, double hours, int seed)
