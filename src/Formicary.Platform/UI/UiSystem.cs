@@ -20,7 +20,7 @@ public sealed class UiSystem(GameScene scene)
     private bool _held;
     private Vector2 _pointer;
     private Component? _hovered;
-    private bool _hoverKnown;
+    private bool _hoverKnown = true; // nothing is hovered before the first routing
 
     /// <summary>The scene this system belongs to.</summary>
     public GameScene Scene { get; } = scene;
