@@ -31,11 +31,17 @@ internal static class Sounds
         return new AudioClip("click", samples, SampleRate);
     }
 
+    // Synthesising the theme takes about 10 ms, most of what building a colony costs; nothing changes a
+    // clip's samples, so every colony of the process plays the one made first.
+    private static readonly Lazy<AudioClip> Theme = new(MakeRaidTheme);
+
     /// <summary>
     /// Four seconds of war drums over a low drone in A minor, at 120 beats a minute. Every voice
     /// ends silent or in phase at the loop point, so the theme repeats without a seam.
     /// </summary>
-    public static AudioClip RaidTheme()
+    public static AudioClip RaidTheme() => Theme.Value;
+
+    private static AudioClip MakeRaidTheme()
     {
         int count = (int)(RaidThemeLength * SampleRate);
         var samples = new float[count];

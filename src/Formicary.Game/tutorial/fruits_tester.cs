@@ -16,12 +16,15 @@ public sealed class fruits_tester : Component
     protected override void Update()
     {
         float degrees = Time.DeltaTime;
+        // The two turns are the same for every fruit: made once a frame rather than once a fruit.
+        Quaternion even = Rotations.AngleAxis(degrees, Vector3.UnitY);
+        Quaternion odd = Rotations.AngleAxis(-degrees, Vector3.UnitY);
         for (int i = 0; i < Count; i++)
         {
             // A short list or a destroyed entry ends the turn here: the ones before it still spin.
             if (i >= fruits.Length || !fruits[i].Exists()) return;
             Transform fruit = fruits[i]!.Transform;
-            fruit.RotateAround(fruit.Position, Vector3.UnitY, i % 2 == 0 ? degrees : -degrees);
+            fruit.RotateAround(fruit.Position, i % 2 == 0 ? even : odd);
         }
     }
 }

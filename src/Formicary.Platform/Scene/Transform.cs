@@ -195,9 +195,11 @@ public sealed class Transform
     public void TranslateWorld(Vector3 delta) => Position += delta;
 
     /// <summary>Rotates about <paramref name="axis"/> through <paramref name="point"/> by <paramref name="degrees"/>.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees) => RotateAround(point, Rotations.AngleAxis(degrees, axis));
+
+    /// <summary>Turns by <paramref name="turn"/> about <paramref name="point"/> in the world, moving and turning the object.</summary>
+    public void RotateAround(Vector3 point, Quaternion turn)
     {
-        Quaternion turn = Rotations.AngleAxis(degrees, axis);
         Position = point + Vector3.Transform(Position - point, turn);
         Rotation = turn * Rotation;
     }

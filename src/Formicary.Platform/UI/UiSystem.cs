@@ -18,6 +18,9 @@ public sealed class UiSystem(GameScene scene)
     private readonly List<Canvas> _order = [];
     private Component? _pressed;
     private bool _held;
+    private Vector2 _pointer;
+    private Component? _hovered;
+    private bool _hoverKnown = true; // nothing is hovered before the first routing
 
     /// <summary>The scene this system belongs to.</summary>
     public GameScene Scene { get; } = scene;
@@ -28,8 +31,23 @@ public sealed class UiSystem(GameScene scene)
     /// <summary>The window size in pixels the layout follows; taken from the input at each routing.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <summary>What the pointer was over at the last routing among the elements that take clicks, or null.</summary>
-    public Component? Hovered { get; private set; }
+    /// <summary>
+    /// What the pointer of the last routing is over among the elements that take clicks, or null. A routing
+    /// without a press or a release leaves the hit test to the first read (the interface does not change
+    /// between the end of a frame and its drawing), so a frame nobody looks at costs no walk of the tree.
+    /// </summary>
+    public Component? Hovered
+    {
+        get
+        {
+            if (!_hoverKnown)
+            {
+                _hovered = HitTest(_pointer);
+                _hoverKnown = true;
+            }
+            return _hovered;
+        }
+    }
 
     internal void Add(Canvas canvas) => _canvases.Add(canvas);
 
@@ -39,9 +57,11 @@ public sealed class UiSystem(GameScene scene)
     public void Route(IInput input)
     {
         ScreenSize = input.ScreenSize;
-        Hovered = HitTest(input.PointerPosition);
-        if (input.PointerPressed) _pressed = Hovered;
+        _pointer = input.PointerPosition;
+        _hoverKnown = false;
         _held = input.PointerHeld || (input.PointerPressed && !input.PointerReleased);
+        if (!input.PointerPressed && !input.PointerReleased) return;
+        if (input.PointerPressed) _pressed = Hovered;
         if (!input.PointerReleased) return;
         Component? pressed = _pressed;
         _pressed = null;

@@ -111,6 +111,61 @@ public sealed class ClickRoutingTests
         Assert.Equal(["right"], clicked);
     }
 
+    // The pointer rests over "back" (no press, no release) while the interface changes between frames.
+    public static TheoryData<string, string?> RestingChanges => new()
+    {
+        { "nothing changes", "back" },
+        { "hidden", null },
+        { "covered", "front" },
+        { "switched off", null },
+        { "shown again", "back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestingChanges))]
+    public void Hover_FollowsTheInterfaceWhileThePointerRests(string change, string? expected)
+    {
+        using var game = new TestGame();
+        List<string> clicked = [];
+        game.Input.ScreenSize = new Vector2(1920, 1080);
+        Button back = null!;
+        SceneObject canvas = null!;
+        game.Load(s =>
+        {
+            canvas = AddCanvas(s, "canvas", sortOrder: 0);
+            back = AddButton(canvas, "back", clicked, size: 300);
+        });
+        game.Input.PointerPosition = Middle;
+        game.Step();
+        Assert.Same(back, game.Scene.Ui.Hovered);
+
+        switch (change)
+        {
+            case "hidden":
+                back.SceneObject.SetActive(false);
+                break;
+            case "covered":
+                AddButton(canvas, "front", clicked);
+                break;
+            case "switched off":
+                back.Interactable = false;
+                break;
+            case "shown again":
+                back.SceneObject.SetActive(false);
+                game.Step();
+                Assert.Null(game.Scene.Ui.Hovered);
+                back.SceneObject.SetActive(true);
+                break;
+        }
+        game.StepFrames(2);
+
+        Assert.Equal(expected, game.Scene.Ui.Hovered?.SceneObject.Name);
+        Assert.Equal(expected == "back", game.Scene.Ui.GetButtonState(back) == ButtonState.Hover);
+        game.Input.Click(Middle);
+        game.Step();
+        Assert.Equal(expected is null ? [] : [expected], clicked);
+    }
+
     private static void Press(TestGame game, Vector2 at)
     {
         game.Input.PointerPosition = at;
