@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Formicary.Game.Platform;
 using Formicary.Game.State;
-using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
-using Formicary.Platform.Timing;
 
 namespace Formicary.Bench;
 
@@ -18,8 +15,7 @@ public class ColonyBenchmarks
 {
     private const int WarmUpFrames = 60 * 30;
 
-    private GameLoop _loop = null!;
-    private InputState _input = null!;
+    private BenchColony _colony = null!;
 
     [Params(20, 1000)]
     public int Ants { get; set; }
@@ -32,34 +28,27 @@ public class ColonyBenchmarks
 
     /// <summary>Ants digging room 1 and foraging.</summary>
     [Benchmark(Baseline = true)]
-    public void Working() => Frame();
+    public void Working() => _colony.Frame();
 
     /// <summary>A raid kept going: the foragers look out for raiders every frame.</summary>
     [Benchmark]
     public void DuringRaid()
     {
-        if (!stats_1.instance.isAttack) _input.PressKey(Key.G);
-        Frame();
+        if (!stats_1.instance.isAttack) _colony.Input.PressKey(Key.G);
+        _colony.Frame();
     }
 
     private void Start(bool raid)
     {
-        var time = new GameTime();
-        _input = new InputState();
-        HostServices services = BenchServices.Create(time, _input);
-        services.Settings.SetInt("tutorStep", 3);
-        services.Settings.SetInt("anthillLvl", 2);
-        services.Settings.SetInt("isDig", 1);
-        services.Settings.SetInt("ants", Ants);
-        services.Settings.SetInt("antsMaxValue", Ants);
-        _loop = new GameLoop(FormicaryGame.Start(services, time), new FixedStepClock(1f / 30f));
-        if (raid) _input.PressKey(Key.G);
-        for (int i = 0; i < WarmUpFrames; i++) Frame();
-    }
-
-    private void Frame()
-    {
-        _loop.Frame();
-        _input.BeginFrame();
+        _colony = new BenchColony(saved =>
+        {
+            saved.SetInt("tutorStep", 3);
+            saved.SetInt("anthillLvl", 2);
+            saved.SetInt("isDig", 1);
+            saved.SetInt("ants", Ants);
+            saved.SetInt("antsMaxValue", Ants);
+        });
+        if (raid) _colony.Input.PressKey(Key.G);
+        _colony.Frames(WarmUpFrames);
     }
 }

@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Formicary.Game.Platform;
 using Formicary.Game.State;
-using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
-using Formicary.Platform.Timing;
 
 namespace Formicary.Bench;
 
@@ -17,8 +14,7 @@ public class GameFrameBenchmarks
 {
     private const int WarmUpFrames = 60 * 30;
 
-    private GameLoop _loop = null!;
-    private InputState _input = null!;
+    private BenchColony _colony = null!;
 
     [GlobalSetup(Target = nameof(FreshGame))]
     public void SetupFreshGame() => Start();
@@ -27,34 +23,25 @@ public class GameFrameBenchmarks
     public void SetupDuringRaid()
     {
         Start();
-        _input.PressKey(Key.G);
+        _colony.Input.PressKey(Key.G);
         // Past the first enemy's arrival, so the raid has everything it creates up front.
-        for (int i = 0; i < 4 * 30; i++) Frame();
+        _colony.Frames(4 * 30);
     }
 
     [Benchmark(Baseline = true)]
-    public void FreshGame() => Frame();
+    public void FreshGame() => _colony.Frame();
 
     /// <summary>A raid is kept going: when one has ended, the debug key starts the next, as a player testing raids would.</summary>
     [Benchmark]
     public void DuringRaid()
     {
-        if (!stats_1.instance.isAttack) _input.PressKey(Key.G);
-        Frame();
+        if (!stats_1.instance.isAttack) _colony.Input.PressKey(Key.G);
+        _colony.Frame();
     }
 
     private void Start()
     {
-        var time = new GameTime();
-        _input = new InputState();
-        var services = BenchServices.Create(time, _input);
-        _loop = new GameLoop(FormicaryGame.Start(services, time), new FixedStepClock(1f / 30f));
-        for (int i = 0; i < WarmUpFrames; i++) Frame();
-    }
-
-    private void Frame()
-    {
-        _loop.Frame();
-        _input.BeginFrame();
+        _colony = new BenchColony();
+        _colony.Frames(WarmUpFrames);
     }
 }
