@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Formicary.Desktop.Hosting;
-using Formicary.Game.Platform;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
@@ -89,26 +88,14 @@ public static class Simulator
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
         AutoPlayer player = AutoPlayer.Create(setup.Strategy);
-        var time = new GameTime();
-        var input = new InputState();
         var wallClock = new ManualWallClock(setup.StartDate);
-        var services = new HostServices
-        {
-            Input = input,
-            Random = new SeededRandom(setup.Seed),
-            WallClock = wallClock,
-            Log = log,
-            Settings = settings,
-            Application = new ApplicationState(),
-            Haptics = new VisualHaptics(time),
-            Analytics = new LocalAnalytics(),
-            // The house video, finishing every video: the greedy player takes every offer a video brings.
-            Ads = new HouseVideoAds(time),
-        };
-        GameScene scene = FormicaryGame.Start(services, time);
-        var clock = new FixedStepClock(1f / HeadlessHost.FramesPerSecond);
-        var loop = new GameLoop(scene, clock);
-        var clicks = new InterfaceClicks(scene, input);
+        // The house video, finishing every video: the greedy player takes every offer a video brings.
+        var game = new PlayedGame(settings, log, wallClock, setup.Seed, time => new HouseVideoAds(time));
+        GameTime time = game.Time;
+        InputState input = game.Input;
+        GameScene scene = game.Scene;
+        GameLoop loop = game.Loop;
+        InterfaceClicks clicks = game.Clicks;
         player.Attach(clicks);
         var tracker = new ColonyTracker(scene);
         tracker.Row(0);

@@ -4,12 +4,10 @@ using System.Numerics;
 using Formicary.Desktop.Hosting;
 using Formicary.Game.Anthill;
 using Formicary.Game.Bonuses;
-using Formicary.Game.Platform;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
-using Formicary.Platform.Timing;
 
 namespace Formicary.Desktop.Simulation;
 
@@ -269,24 +267,12 @@ public static class Soak
             Settings = SavedSettings.InDataFolder(dataFolder, log);
             try
             {
-                var time = new GameTime();
-                Input = new InputState();
-                Videos = new SoakVideos(new HouseVideoAds(time), answers);
-                var services = new HostServices
-                {
-                    Input = Input,
-                    Random = new SeededRandom(seed),
-                    WallClock = wall,
-                    Log = log,
-                    Settings = Settings,
-                    Application = new ApplicationState(),
-                    Haptics = new VisualHaptics(time),
-                    Analytics = new LocalAnalytics(),
-                    Ads = Videos,
-                };
-                Scene = FormicaryGame.Start(services, time);
-                Loop = new GameLoop(Scene, new FixedStepClock(1f / HeadlessHost.FramesPerSecond));
-                Clicks = new InterfaceClicks(Scene, Input);
+                var game = new PlayedGame(Settings, log, wall, seed, time => new SoakVideos(new HouseVideoAds(time), answers));
+                Videos = (SoakVideos)game.Ads;
+                Input = game.Input;
+                Scene = game.Scene;
+                Loop = game.Loop;
+                Clicks = game.Clicks;
                 Player = AutoPlayer.Create("greedy");
                 Player.Attach(Clicks);
             }
