@@ -214,8 +214,9 @@ public sealed class AntWorkTests
         ant worker = run.LiveAnts.Single();
         run.Game.StepUntil(() => worker.digObj is not null, maxFrames: 30 * 60, "a block taken");
         Room room = worker.room!;
+        SceneObject taken = worker.digObj!;
 
-        if (gone == "block") run.Scene.Destroy(worker.digObj);
+        if (gone == "block") run.Scene.Destroy(taken);
         else
         {
             room.isCanDig = false;
@@ -223,8 +224,17 @@ public sealed class AntWorkTests
         }
         run.Game.StepFrames(3);
 
-        if (gone == "block") Assert.NotNull(worker.digObj);
-        else Assert.Null(worker.digObj);
+        // A block gone: the next block of the room is taken. A room gone: nothing more is taken from it.
+        if (gone == "block")
+        {
+            Assert.True(worker.digObj.Exists());
+            Assert.NotSame(taken, worker.digObj);
+        }
+        else
+        {
+            Assert.Null(worker.digObj);
+            Assert.Equal(1, run.Game.Settings.GetInt("digedObj1", -1));
+        }
         run.Game.StepSeconds(30);
         Assert.DoesNotContain(run.Game.LogLines, line => line.StartsWith("error:", StringComparison.Ordinal));
         Assert.True(worker.Exists());

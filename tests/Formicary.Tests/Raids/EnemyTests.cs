@@ -104,7 +104,6 @@ public sealed class EnemyTests
         (enemy raider, ant worker) = field.StartFight();
         RaidField.HoldAnimation(raider);
         RaidField.HoldAnimation(worker);
-        worker.health = 2;
 
         raider.StrikeDamage();
         Assert.False(RaidField.Flag(worker, "isDeath"));
