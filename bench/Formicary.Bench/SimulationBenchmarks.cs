@@ -3,6 +3,7 @@ using BenchmarkDotNet.Engines;
 using Formicary.Desktop.Simulation;
 using Formicary.Game.Anthill;
 using Formicary.Game.Platform;
+using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
@@ -66,8 +67,8 @@ internal static class FullColony
         SavedSettings settings = SavedSettings.InMemory();
         for (int room = 1; room < blocks.Length; room++)
         {
-            settings.SetInt(Room.DigKey(room), blocks[room] - 1);
-            settings.SetInt(Room.StoreKey(room), 1);
+            settings.SetInt(StoredKeys.DigKey(room), blocks[room] - 1);
+            settings.SetInt(StoredKeys.StoreKey(room), 1);
         }
         settings.SetInt("anthillLvl", 5);
         settings.SetString("anthillUpgradePrice", "440.3");

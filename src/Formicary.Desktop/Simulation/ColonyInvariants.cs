@@ -41,7 +41,7 @@ internal static class ColonyInvariants
             int left = room.objToDig.Count;
             int taken = room.digedObj;
             if (left != authored - taken) broken.Add(Text($"room {room.roomNum} has {left} blocks left of {authored} with {taken} taken"));
-            int stored = scene.Services.Settings.GetInt(Room.DigKey(room.roomNum), 0);
+            int stored = scene.Services.Settings.GetInt(StoredKeys.DigKey(room.roomNum), 0);
             if (stored != taken) broken.Add(Text($"room {room.roomNum} has {taken} blocks taken but the store says {stored}"));
         }
 

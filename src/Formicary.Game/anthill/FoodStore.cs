@@ -1,3 +1,4 @@
+using Formicary.Game.State;
 using Formicary.Platform.Storage;
 
 namespace Formicary.Game.Anthill;
@@ -11,7 +12,7 @@ public static class FoodStore
     /// <summary>Marks food as delivered into room <paramref name="roomNum"/>; only the first delivery writes and shows the store.</summary>
     public static void Deliver(SavedSettings settings, int roomNum, Room? room)
     {
-        string key = Room.StoreKey(roomNum);
+        string key = StoredKeys.StoreKey(roomNum);
         if (settings.GetInt(key, 0) != 0) return;
         settings.SetInt(key, 1);
         settings.Save();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Formicary.Game.Ants;
 using Formicary.Game.Raids;
 using Formicary.Game.State;
@@ -46,12 +45,6 @@ public sealed class Room : Component
 
     private string _digKey = "";
 
-    /// <summary>The stored key of room <paramref name="roomNum"/>'s food-store flag.</summary>
-    public static string StoreKey(int roomNum) => "room_" + roomNum.ToString(CultureInfo.InvariantCulture) + "_strawberry";
-
-    /// <summary>The stored key of room <paramref name="roomNum"/>'s count of taken blocks.</summary>
-    public static string DigKey(int roomNum) => "digedObj" + roomNum.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>Raises <see cref="newRoom"/>; nothing happens without a subscriber.</summary>
     internal static void RaiseNewRoom() => newRoom?.Invoke();
 
@@ -62,8 +55,8 @@ public sealed class Room : Component
     protected override void Awake()
     {
         var settings = Scene.Services.Settings;
-        _digKey = DigKey(roomNum);
-        stock?.SetActive(settings.GetInt(StoreKey(roomNum), 0) == 1);
+        _digKey = StoredKeys.DigKey(roomNum);
+        stock?.SetActive(settings.GetInt(StoredKeys.StoreKey(roomNum), 0) == 1);
         count = objToDig.Count;
         // The game never stores a negative count; reading one as nothing taken keeps the room diggable to its end.
         digedObj = Math.Max(0, settings.GetInt(_digKey, 0));
@@ -127,16 +120,16 @@ public sealed class Room : Component
         if (roomsController is not null) roomsController.roomAvailable++;
         stats.enemyWave++;
         var settings = Scene.Services.Settings;
-        settings.SetInt("enemyWave", stats.enemyWave);
-        settings.SetInt("antsMaxValue", stats.antsMaxValue);
-        settings.SetInt("maxEggs", stats.maxEggs);
+        settings.SetInt(StoredKeys.enemyWave, stats.enemyWave);
+        settings.SetInt(StoredKeys.antsMaxValue, stats.antsMaxValue);
+        settings.SetInt(StoredKeys.maxEggs, stats.maxEggs);
         settings.Save();
         roomsController?.rooms_list.Add(this);
         enemySpawn.instance?.StartAttack(stats.enemyWave);
         stats.isAttack = true;
         RaiseNewRoom();
         stats.isDig = 0;
-        settings.SetInt("isDig", 0);
+        settings.SetInt(StoredKeys.isDig, 0);
         settings.Save();
     }
 

@@ -134,7 +134,7 @@ public sealed partial class ant
     public void CheckStock()
     {
         var settings = Scene.Services.Settings;
-        string key = Room.StoreKey(roomNum);
+        string key = StoredKeys.StoreKey(roomNum);
         if (settings.GetInt(key, 0) != 0) return;
         settings.SetInt(key, 1);
         settings.Save();

@@ -126,7 +126,7 @@ public sealed class antsController : Component
         StartRoutine(LervValue(duration, start, end, _setAntsValue ??= SetAntsValue));
         stats.ants = end;
         var settings = Scene.Services.Settings;
-        settings.SetInt("ants", end);
+        settings.SetInt(StoredKeys.ants, end);
         settings.Save();
         // The tween's first step ran before the count changed; the text shows the stored count from now on.
         SetAntsValue(start);

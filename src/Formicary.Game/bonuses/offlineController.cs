@@ -17,9 +17,6 @@ namespace Formicary.Game.Bonuses;
 /// </summary>
 public sealed class offlineController : Component
 {
-    /// <summary>The stored quit moment: whole local wall-clock seconds since 1 January 2020.</summary>
-    public const string CloseTimeKey = "closeTime";
-
     /// <summary>No offer for this many seconds away or fewer.</summary>
     public const int MinimumAway = 300;
 
@@ -71,9 +68,9 @@ public sealed class offlineController : Component
     public void CheckOffline()
     {
         SavedSettings settings = Scene.Services.Settings;
-        if (!settings.HasKey(CloseTimeKey)) return;
+        if (!settings.HasKey(StoredKeys.closeTime)) return;
         // A value that is not a whole number reads as -1; like a moment before 2020 it is nothing to count from.
-        int closeTime = settings.GetInt(CloseTimeKey, -1);
+        int closeTime = settings.GetInt(StoredKeys.closeTime, -1);
         if (closeTime < 0) return;
         _awaySeconds = Now() - closeTime;
         offlineTime = (int)Math.Clamp(_awaySeconds, int.MinValue, int.MaxValue);
@@ -177,7 +174,7 @@ public sealed class offlineController : Component
     {
         long now = Now();
         SavedSettings settings = Scene.Services.Settings;
-        settings.SetInt(CloseTimeKey, (int)Math.Clamp(now, int.MinValue, int.MaxValue));
+        settings.SetInt(StoredKeys.closeTime, (int)Math.Clamp(now, int.MinValue, int.MaxValue));
         settings.Save();
     }
 

@@ -64,7 +64,7 @@ public sealed class egg : Component
         stats_1 stats = stats_1.instance;
         stats.eggs--;
         var settings = Scene.Services.Settings;
-        settings.SetInt("eggs", stats.eggs);
+        settings.SetInt(StoredKeys.eggs, stats.eggs);
         settings.Save();
         Scene.Destroy(SceneObject);
     }

@@ -54,10 +54,10 @@ public sealed class eggController : Component
     public void CreateEggs()
     {
         var settings = Scene.Services.Settings;
-        if (settings.GetInt("eggs", 0) < 1) return;
+        if (settings.GetInt(StoredKeys.eggs, 0) < 1) return;
         // Without a point there is nowhere to put an egg back.
         if (egg is null || createEggPoint.Count == 0) return;
-        for (int i = 0; i < settings.GetInt("eggs", 0); i++)
+        for (int i = 0; i < settings.GetInt(StoredKeys.eggs, 0); i++)
         {
             int b = Random.Range(0, createEggPoint.Count);
             SceneObject clone = Scene.Instantiate(egg, createEggPoint[b].Position, PutBackRotation, antHill);

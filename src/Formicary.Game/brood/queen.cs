@@ -134,7 +134,7 @@ public sealed class queen : Component
         stats_1 stats = stats_1.instance;
         stats.eggs++;
         var settings = Scene.Services.Settings;
-        settings.SetInt("eggs", stats.eggs);
+        settings.SetInt(StoredKeys.eggs, stats.eggs);
         settings.Save();
         if (egg is null) return;
         SceneObject laid = Scene.Instantiate(egg, Transform.Position, Transform.Rotation, anthill);
@@ -149,7 +149,7 @@ public sealed class queen : Component
         stats_1 stats = stats_1.instance;
         stats.queenPos++;
         var settings = Scene.Services.Settings;
-        settings.SetInt("queenPos", stats.queenPos);
+        settings.SetInt(StoredKeys.queenPos, stats.queenPos);
         settings.Save();
         inRoom = stats.queenPos;
         StartRoutine(MoveToRoom(stats.queenPos));

@@ -72,7 +72,7 @@ public sealed class AddVAlue : Component
         string text = NumberText.BalanceText(balance);
         stats_1.instance.food = text;
         SavedSettings settings = Scene.Services.Settings;
-        settings.SetString("food", text);
+        settings.SetString(StoredKeys.food, text);
         settings.Save();
     }
 }

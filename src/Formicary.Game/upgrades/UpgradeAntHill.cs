@@ -38,13 +38,13 @@ public sealed class UpgradeAntHill : UpgradeButtonBase
         stats.anthillLvl++;
         var settings = Scene.Services.Settings;
         stats.isDig = 1;
-        settings.SetInt("isDig", 1);
+        settings.SetInt(StoredKeys.isDig, 1);
         settings.Save();
         double next = price * PriceFactor;
         if (AdvanceTutorial(settings)) tutorial.isTutor = false;
         stats.anthillUpgradePrice = PriceText.Format(next);
-        settings.SetString("anthillUpgradePrice", stats.anthillUpgradePrice);
-        settings.SetInt("anthillLvl", stats.anthillLvl);
+        settings.SetString(StoredKeys.anthillUpgradePrice, stats.anthillUpgradePrice);
+        settings.SetInt(StoredKeys.anthillLvl, stats.anthillLvl);
         settings.Save();
         RaiseCheckRooms();
     }

@@ -32,10 +32,10 @@ public sealed class UpgradeAnts : UpgradeButtonBase
         stats.antSpeed += 0.025f;
         stats.antDigSpeed -= 0.05f;
         stats.antUpgradePrice = PriceText.Format(next);
-        settings.SetString("antUpgradePrice", stats.antUpgradePrice);
-        settings.SetInt("antLvl", stats.antLvl);
-        settings.SetFloat("antSpeed", stats.antSpeed);
-        settings.SetFloat("antDigSpeed", stats.antDigSpeed);
+        settings.SetString(StoredKeys.antUpgradePrice, stats.antUpgradePrice);
+        settings.SetInt(StoredKeys.antLvl, stats.antLvl);
+        settings.SetFloat(StoredKeys.antSpeed, stats.antSpeed);
+        settings.SetFloat(StoredKeys.antDigSpeed, stats.antDigSpeed);
         settings.Save();
     }
 }

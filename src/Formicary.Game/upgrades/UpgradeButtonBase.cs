@@ -114,7 +114,7 @@ public abstract class UpgradeButtonBase : Component
     {
         if (stats_1.instance.tutorStep != TutorialStep) return false;
         stats_1.instance.tutorStep = TutorialStep + 1;
-        settings.SetInt("tutorStep", TutorialStep + 1);
+        settings.SetInt(StoredKeys.tutorStep, TutorialStep + 1);
         return true;
     }
 

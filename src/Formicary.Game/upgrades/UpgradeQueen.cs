@@ -32,10 +32,10 @@ public sealed class UpgradeQueen : UpgradeButtonBase
         stats.eggOpenTime -= 0.5f;
         stats.queenEggSpawnSpeed -= 0.5f;
         stats.queenPrice = PriceText.Format(next);
-        settings.SetString("queenPrice", stats.queenPrice);
-        settings.SetInt("queenLvl", stats.queenLvl);
-        settings.SetFloat("queenEggSpawnSpeed", stats.queenEggSpawnSpeed);
-        settings.SetFloat("eggOpenTime", stats.eggOpenTime);
+        settings.SetString(StoredKeys.queenPrice, stats.queenPrice);
+        settings.SetInt(StoredKeys.queenLvl, stats.queenLvl);
+        settings.SetFloat(StoredKeys.queenEggSpawnSpeed, stats.queenEggSpawnSpeed);
+        settings.SetFloat(StoredKeys.eggOpenTime, stats.eggOpenTime);
         settings.Save();
     }
 }

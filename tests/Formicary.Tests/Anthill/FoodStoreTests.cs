@@ -1,4 +1,5 @@
 using Formicary.Game.Anthill;
+using Formicary.Game.State;
 using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Anthill;
@@ -38,7 +39,7 @@ public sealed class FoodStoreTests
     private static int[] StoreFlags(TestGame game)
     {
         int[] flags = new int[5];
-        for (int n = 0; n < flags.Length; n++) flags[n] = game.Settings.GetInt(Room.StoreKey(n), -1);
+        for (int n = 0; n < flags.Length; n++) flags[n] = game.Settings.GetInt(StoredKeys.StoreKey(n), -1);
         return flags;
     }
 }

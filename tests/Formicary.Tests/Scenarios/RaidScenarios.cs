@@ -1,11 +1,12 @@
-using System.Globalization;
 using Formicary.Game.Anthill;
 using Formicary.Game.Economy;
 using Formicary.Game.Scene;
+using Formicary.Game.State;
 using Formicary.Platform.Audio;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 using Formicary.Tests.Support;
+using System.Globalization;
 
 namespace Formicary.Tests.Scenarios;
 
@@ -119,11 +120,11 @@ public sealed class RaidScenarios : IDisposable
             saved.SetInt("ants", 4);
             saved.SetString("food", "1000");
             saved.SetInt("anthillLvl", room + 1);
-            for (int below = 1; below < room; below++) saved.SetInt(Room.DigKey(below), 500);
+            for (int below = 1; below < room; below++) saved.SetInt(StoredKeys.DigKey(below), 500);
             saved.SetInt("enemyWave", room - 1);
             saved.SetInt("isDig", 1);
             // One block from done: the next block an ant takes completes the room.
-            saved.SetInt(Room.DigKey(room), ColonyLayout.Rooms[room].Blocks.Length - 2);
+            saved.SetInt(StoredKeys.DigKey(room), ColonyLayout.Rooms[room].Blocks.Length - 2);
         });
         TestGame game = run.Game;
         Room dug = run.Registry.rooms[room];

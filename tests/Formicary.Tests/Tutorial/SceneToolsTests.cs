@@ -1,11 +1,12 @@
-using System.Numerics;
 using Formicary.Game.Bonuses;
+using Formicary.Game.State;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
 using Formicary.Tests.Bonuses;
 using Formicary.Tests.Platform.Scene;
 using Formicary.Tests.Support;
+using System.Numerics;
 
 namespace Formicary.Tests.Tutorial;
 
@@ -96,6 +97,6 @@ public sealed class SceneToolsTests
         Assert.True(game.Application.QuitRequested);
 
         game.Loop.Quit();
-        Assert.Equal(BonusColony.ClosedBefore(0), game.Settings.GetInt(offlineController.CloseTimeKey, -1));
+        Assert.Equal(BonusColony.ClosedBefore(0), game.Settings.GetInt(StoredKeys.closeTime, -1));
     }
 }
