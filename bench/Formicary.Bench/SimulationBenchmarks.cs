@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Formicary.Desktop.Simulation;
+using Formicary.Sim;
 using Formicary.Game.Anthill;
 using Formicary.Game.Platform;
 using Formicary.Game.State;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Formicary.Desktop.Simulation;
+using Formicary.Sim;
 using Formicary.Platform.Services;
 
 namespace Formicary.Soak;
@@ -27,7 +27,7 @@ public static class Program
         using (var log = new HostLog(TextWriter.Null, logPath))
         {
             int shown = 0;
-            figures = Formicary.Desktop.Simulation.Soak.Run(new SoakSetup(hours, seed), folder, log, done =>
+            figures = Formicary.Sim.Soak.Run(new SoakSetup(hours, seed), folder, log, done =>
             {
                 int hour = (int)(done * hours);
                 if (hour <= shown) return;

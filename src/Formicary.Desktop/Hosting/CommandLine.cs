@@ -10,7 +10,7 @@ public static class CommandLine
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
         "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N]"
-        + " [--script FILE] [--snapshot FILE] [--simulate HOURS [--strategy NAME] [--report DIR]] [--frame-stats] [--ads ANSWER] [--ad-game-id ID] [--help]";
+        + " [--script FILE] [--snapshot FILE] [--frame-stats] [--ads ANSWER] [--ad-game-id ID] [--version] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -28,24 +28,21 @@ public static class CommandLine
           --ad-game-id ID    the ad service's game identifier, seven digits
           --frame-stats      window: at quit print frames drawn, frames per second,
                              frame-time percentiles and CPU time per frame
+          --version          print the version
           --help             print this help
 
-        Scripted sessions, snapshots and the balancing simulator:
+        Scripted sessions and snapshots:
           --script FILE      play the input steps in FILE (docs/scripts.md), in the window or headless;
                              headless without --seconds the run ends after the last step
-          --snapshot FILE    at quit (or at the end of a simulation) write what can be observed of the game
-                             as JSON (docs/snapshot.md)
-          --simulate HOURS   play HOURS of game time headless with an automatic player and write a report;
-                             on a fresh game kept in memory unless --data-dir is given
-          --strategy NAME    the simulator's player: idle, greedy (default) or tutorial-only
-          --report DIR       where the simulator writes timeline.csv, report.png, summary.txt (default: simulation)
+          --snapshot FILE    at quit write what can be observed of the game as JSON (docs/snapshot.md)
+
+        The balancing simulator is a tool of its own: formicary-sim --help.
 
         Examples:
           Formicary --screenshot colony.png --seconds 2 --width 1920 --height 1080
           Formicary --headless --seconds 600 --seed 7 --data-dir /tmp/colony
           Formicary --headless --script session.txt --snapshot end.json
           Formicary --headless --seconds 60 --snapshot minute.json --data-dir /tmp/colony
-          Formicary --simulate 10 --strategy greedy --seed 1 --report report
         """;
 
     private const int MaxWindowSide = 16384;
@@ -77,6 +74,7 @@ public static class CommandLine
             {
                 case "--headless":
                 case "--frame-stats":
+                case "--version":
                 case "--help":
                 case "-h":
                     if (inline is not null) return Fail($"{name} takes no value");
@@ -84,6 +82,7 @@ public static class CommandLine
                     {
                         "--headless" => options with { Headless = true },
                         "--frame-stats" => options with { FrameStats = true },
+                        "--version" => options with { Version = true },
                         _ => options with { Help = true },
                     };
                     break;
@@ -95,9 +94,6 @@ public static class CommandLine
                 case "--seed":
                 case "--script":
                 case "--snapshot":
-                case "--simulate":
-                case "--strategy":
-                case "--report":
                     string? value = inline;
                     if (value is null)
                     {
@@ -121,6 +117,8 @@ public static class CommandLine
                     string? adError = ApplyAds(ref options, name, adValue);
                     if (adError is not null) return Fail(adError);
                     break;
+                case "--simulate":
+                    return Fail("the balancing simulator is a tool of its own: formicary-sim --hours HOURS (formicary-sim --help)");
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}");
             }
@@ -130,9 +128,6 @@ public static class CommandLine
         {
             return Fail("--screenshot needs the window; it cannot be combined with --headless");
         }
-
-        string? automation = CheckAutomation(options, seen);
-        if (automation is not null) return Fail(automation);
 
         return new CommandLineResult(options, null);
     }
@@ -169,9 +164,6 @@ public static class CommandLine
                 return null;
             case "--script":
             case "--snapshot":
-            case "--simulate":
-            case "--strategy":
-            case "--report":
                 return ApplyAutomation(ref options, name, value);
             default:
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
@@ -184,54 +176,18 @@ public static class CommandLine
         }
     }
 
-    // Scripted sessions, snapshots and the balancing simulator.
-
-    /// <summary>The longest simulation: about a year of game time.</summary>
-    public const double MaxSimulateHours = 10000;
-
-    /// <summary>The simulator's automatic players.</summary>
-    public static readonly IReadOnlyList<string> Strategies = ["idle", "greedy", "tutorial-only"];
+    // Scripted sessions and snapshots.
 
     private static string? ApplyAutomation(ref HostOptions options, string name, string value)
     {
-        switch (name)
+        if (name == "--script")
         {
-            case "--script":
-                if (value.Length == 0) return "--script needs a file name";
-                options = options with { Script = value };
-                return null;
-            case "--snapshot":
-                if (value.Length == 0) return "--snapshot needs a file name";
-                options = options with { Snapshot = value };
-                return null;
-            case "--simulate":
-                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double hours)
-                    || !double.IsFinite(hours) || hours <= 0 || hours > MaxSimulateHours)
-                {
-                    return $"--simulate needs a number of game hours above 0 and up to {MaxSimulateHours}, not '{value}'";
-                }
-                options = options with { SimulateHours = hours };
-                return null;
-            case "--strategy":
-                if (!Strategies.Contains(value)) return $"--strategy needs one of {string.Join(", ", Strategies)}, not '{value}'";
-                options = options with { Strategy = value };
-                return null;
-            default:
-                if (value.Length == 0) return "--report needs a folder";
-                options = options with { ReportDir = value };
-                return null;
-        }
-    }
-
-    private static string? CheckAutomation(HostOptions options, HashSet<string> seen)
-    {
-        if (options.SimulateHours is null)
-        {
-            if (seen.Contains("--strategy") || seen.Contains("--report")) return "--strategy and --report belong to --simulate";
+            if (value.Length == 0) return "--script needs a file name";
+            options = options with { Script = value };
             return null;
         }
-        if (options.Script is not null) return "--simulate plays by itself; it cannot be combined with --script";
-        if (options.Screenshot is not null || options.Seconds is not null) return "--simulate runs for its own hours; leave out --seconds and --screenshot";
+        if (value.Length == 0) return "--snapshot needs a file name";
+        options = options with { Snapshot = value };
         return null;
     }
 

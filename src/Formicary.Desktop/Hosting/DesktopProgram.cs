@@ -37,6 +37,12 @@ public static class DesktopProgram
             return 0;
         }
 
+        if (options.Version)
+        {
+            output.WriteLine($"Formicary {GameVersion.Text}");
+            return 0;
+        }
+
         // A script is read whole before anything starts, so a bad line stops the run before it plays or saves.
         Script? script = null;
         if (options.Script is not null)
@@ -50,11 +56,6 @@ public static class DesktopProgram
                 error.WriteLine(bad.Line > 0 ? $"Formicary: {options.Script} line {bad.Line}: {bad.Message}" : $"Formicary: {bad.Message}");
                 return BadArguments;
             }
-        }
-
-        if (options.SimulateHours is not null && options.DataDir is null)
-        {
-            return RunSimulation(options, null, output, error);
         }
 
         DataPaths paths;
@@ -81,7 +82,6 @@ public static class DesktopProgram
 
         try
         {
-            if (options.SimulateHours is not null) return RunSimulation(options, paths, output, error);
             using var signal = new QuitSignal();
             return options.Headless
                 ? HeadlessHost.Run(options, paths, output, error, signal, script)
@@ -93,13 +93,6 @@ public static class DesktopProgram
             error.WriteLine($"Formicary: {unreadable.Message}");
             return Failed;
         }
-    }
-
-    private static int RunSimulation(HostOptions options, DataPaths? paths, TextWriter output, TextWriter error)
-    {
-        using var signal = new QuitSignal();
-        bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
-        return Simulation.Simulator.Run(options, paths?.DataFolder, output, error, signal, terminal);
     }
 
     // Kept out of line so that the headless path never compiles a method that names the window host,

@@ -47,28 +47,16 @@ public sealed record HostOptions
     /// <summary>Only print the help text.</summary>
     public bool Help { get; init; }
 
-    // Scripted sessions, snapshots and the balancing simulator.
+    /// <summary>Only print the version.</summary>
+    public bool Version { get; init; }
+
+    // Scripted sessions and snapshots.
 
     /// <summary>The script of input steps to play, or null.</summary>
     public string? Script { get; init; }
 
     /// <summary>Where the state snapshot is written at quit, or null.</summary>
     public string? Snapshot { get; init; }
-
-    /// <summary>Game hours the simulator plays headless with an automatic player, or null for no simulation.</summary>
-    public double? SimulateHours { get; init; }
-
-    /// <summary>The simulator's automatic player: idle, greedy or tutorial-only.</summary>
-    public string Strategy { get; init; } = DefaultStrategy;
-
-    /// <summary>The folder the simulator writes its timeline, charts and summary to.</summary>
-    public string ReportDir { get; init; } = DefaultReportDir;
-
-    /// <summary>The simulator's player when none is named.</summary>
-    public const string DefaultStrategy = "greedy";
-
-    /// <summary>The simulator's report folder when none is named.</summary>
-    public const string DefaultReportDir = "simulation";
 
     /// <summary>Seconds the headless host runs when none are given.</summary>
     public double HeadlessSeconds => Seconds ?? 1.0;

@@ -65,6 +65,7 @@ public sealed class HostSession : IDisposable
         ArgumentNullException.ThrowIfNull(console);
 
         HostLog log = HostLog.ForRun(console, paths.LogFolder);
+        log.Log($"Formicary {GameVersion.Text}");
         SavedSettings? settings = null;
         try
         {

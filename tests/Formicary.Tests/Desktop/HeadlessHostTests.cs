@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.Loader;
 using Formicary.Desktop.Hosting;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
@@ -44,30 +43,6 @@ public class HeadlessHostTests : IDisposable
 
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), IsDrawingLibrary);
         if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
-    }
-
-    [Theory]
-    [InlineData(false, "--headless", "--seconds", "2")]
-    [InlineData(true, "--simulate", "0.02", "--strategy", "greedy")]
-    public void Only_a_simulation_loads_the_plotting_library_and_skia(bool simulation, params string[] args)
-    {
-        // A load context of its own sees every assembly the run asks for, whatever other tests loaded before.
-        string data = Path.Combine(_root, "data");
-        string report = Path.Combine(_root, "report");
-        var context = new WatchingLoadContext(AppContext.BaseDirectory);
-        Type program = context.LoadFromAssemblyPath(typeof(DesktopProgram).Assembly.Location).GetType(typeof(DesktopProgram).FullName!)!;
-        MethodInfo run = program.GetMethod(nameof(DesktopProgram.Run))!;
-        var environment = new Dictionary<string, string> { ["HOME"] = _root, ["XDG_STATE_HOME"] = Path.Combine(_root, "state") };
-        Func<string, string?> read = name => environment.GetValueOrDefault(name);
-
-        string[] line = simulation ? [.. args, "--data-dir", data, "--report", report] : [.. args, "--data-dir", data];
-        object? code = run.Invoke(null, [line, new StringWriter(), new StringWriter(), read]);
-
-        Assert.Equal(0, code);
-        string[] charting = ["ScottPlot", "SkiaSharp", "HarfBuzzSharp", "SkiaSharp.HarfBuzz"];
-        Assert.Equal(simulation, context.Requested.Intersect(charting).Any());
-        Assert.DoesNotContain("Raylib-cs", context.Requested);
-        Assert.Equal(simulation, File.Exists(Path.Combine(report, "report.png")));
     }
 
     [Theory]
@@ -128,25 +103,4 @@ public class HeadlessHostTests : IDisposable
     }
 
     private static bool IsDrawingLibrary(Assembly assembly) => assembly.GetName().Name == "Raylib-cs";
-
-    /// <summary>Loads the application's own assemblies from <paramref name="folder"/> and notes every name asked for.</summary>
-    private sealed class WatchingLoadContext(string folder) : AssemblyLoadContext("watching")
-    {
-        private readonly List<string> _requested = [];
-
-        public string[] Requested
-        {
-            get
-            {
-                lock (_requested) return [.. _requested];
-            }
-        }
-
-        protected override Assembly? Load(AssemblyName assemblyName)
-        {
-            lock (_requested) _requested.Add(assemblyName.Name!);
-            string path = Path.Combine(folder, assemblyName.Name + ".dll");
-            return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
-        }
-    }
 }

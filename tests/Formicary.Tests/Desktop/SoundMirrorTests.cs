@@ -1,3 +1,5 @@
+using Formicary.Desktop.Hosting;
+
 namespace Formicary.Tests.Desktop;
 
 public class SoundMirrorTests : IDisposable
@@ -20,7 +22,9 @@ public class SoundMirrorTests : IDisposable
 
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        string line = Assert.Single(lines);
+        // Every log opens with the game's version; the sound says one line after it.
+        Assert.EndsWith($"Formicary {GameVersion.Text}", lines[0], StringComparison.Ordinal);
+        string line = Assert.Single(lines[1..]);
         Assert.EndsWith("no sound device: playing silently", line, StringComparison.Ordinal);
     }
 }

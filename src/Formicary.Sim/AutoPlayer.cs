@@ -1,0 +1,72 @@
+using Formicary.Desktop.Hosting;
+using Formicary.Platform.Scene;
+
+namespace Formicary.Sim;
+
+/// <summary>
+/// The simulator's automatic player. It looks at the game only as a player could (what is on the screen and
+/// whether a click there would be taken) and acts only through clicks on interface elements by name.
+/// </summary>
+public abstract class AutoPlayer
+{
+    /// <summary>Frames between two looks at the screen: 3.75 looks a second on the fixed clock.</summary>
+    public const int FramesPerLook = 8;
+
+    /// <summary>The upgrade buttons, in the tutorial's order.</summary>
+    public static readonly IReadOnlyList<string> UpgradeNames = ["QueenUpgrade", "AntsUpgrade", "AntHillUpgrade"];
+
+    private SceneObject?[] _upgrades = [];
+    private SceneObject? _tap;
+
+    /// <summary>The strategy's name as the command line gives it.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>The interface this player clicks.</summary>
+    protected InterfaceClicks Clicks { get; private set; } = null!;
+
+    /// <summary>The player for <paramref name="strategy"/>: idle, greedy or tutorial-only.</summary>
+    public static AutoPlayer Create(string strategy) => strategy switch
+    {
+        "idle" => new IdlePlayer(),
+        "greedy" => new GreedyPlayer(),
+        "tutorial-only" => new TutorialOnlyPlayer(),
+        _ => throw new ArgumentException($"unknown strategy '{strategy}'", nameof(strategy)),
+    };
+
+    /// <summary>Finds the elements it will click, once, when the game has been loaded.</summary>
+    public void Attach(InterfaceClicks clicks)
+    {
+        Clicks = clicks ?? throw new ArgumentNullException(nameof(clicks));
+        _upgrades = [.. UpgradeNames.Select(clicks.Find)];
+        _tap = clicks.Find("TapButton");
+        OnAttach();
+    }
+
+    /// <summary>What to click now, or null to leave the game alone.</summary>
+    public abstract SceneObject? Choose();
+
+    /// <summary>Finds the elements particular to the strategy.</summary>
+    protected virtual void OnAttach()
+    {
+    }
+
+    /// <summary>The object of upgrade <paramref name="index"/> (queen, ants, anthill), or null.</summary>
+    protected SceneObject? Upgrade(int index) => _upgrades[index];
+
+    /// <summary>The tap button when a click on it would be taken now.</summary>
+    protected SceneObject? TapIfPossible() => Clickable(_tap);
+
+    /// <summary><paramref name="element"/> when a click on it would be taken now, else null.</summary>
+    protected SceneObject? Clickable(SceneObject? element) =>
+        element is not null && !element.IsDestroyed && Clicks.CanClick(element) ? element : null;
+
+    /// <summary>The first upgrade whose button would take a click now, in the tutorial's order.</summary>
+    protected SceneObject? FirstPressableUpgrade()
+    {
+        for (int i = 0; i < _upgrades.Length; i++)
+        {
+            if (Clickable(_upgrades[i]) is { } upgrade) return upgrade;
+        }
+        return null;
+    }
+}

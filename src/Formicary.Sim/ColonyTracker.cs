@@ -1,0 +1,139 @@
+using System.Globalization;
+using Formicary.Game.Anthill;
+using Formicary.Game.State;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+
+namespace Formicary.Sim;
+
+/// <summary>
+/// Watches the colony after every frame, cheaply (texts are parsed only when they change): food earned,
+/// spent and stolen, ants lost, raids begun, rooms dug and levels reached, and a timeline row a minute.
+/// </summary>
+internal sealed class ColonyTracker
+{
+    /// <summary>What an upgrade's price label reads at the highest level.</summary>
+    public const string MaxLabel = "Max";
+
+    private readonly roomsController? _registry;
+    private readonly List<TimelineRow> _rows = [];
+    private readonly List<Milestone> _milestones = [];
+    private readonly List<Purchase> _purchases = [];
+    private readonly Label?[] _priceLabels;
+    private string _foodText;
+    private double _food;
+    private int _ants;
+    private bool _raid;
+    private int _roomsOpen;
+    private int _queen;
+    private int _antLevel;
+    private int _anthill;
+
+    public ColonyTracker(GameScene scene)
+    {
+        _registry = scene.Find("RoomsController")?.GetComponent<roomsController>();
+        _priceLabels = [.. AutoPlayer.UpgradeNames.Select(name => PriceLabel(scene, name))];
+        stats_1 stats = stats_1.instance;
+        _foodText = stats.food;
+        _food = Parse(stats.food);
+        _ants = stats.ants;
+        _raid = stats.isAttack;
+        _roomsOpen = _registry?.rooms_list.Count ?? 1;
+        _queen = stats.queenLvl;
+        _antLevel = stats.antLvl;
+        _anthill = stats.anthillLvl;
+    }
+
+    public IReadOnlyList<TimelineRow> Rows => _rows;
+
+    public IReadOnlyList<Milestone> Milestones => _milestones;
+
+    public IReadOnlyList<Purchase> Purchases => _purchases;
+
+    public double Earned { get; private set; }
+
+    public double Stolen { get; private set; }
+
+    public int AntsLost { get; private set; }
+
+    public int Raids { get; private set; }
+
+    public int Taps { get; private set; }
+
+    /// <summary>The balance as last seen.</summary>
+    public double Food => _food;
+
+    /// <summary>Rooms dug out besides room 0.</summary>
+    public int RoomsDug => Math.Max(0, _roomsOpen - 1);
+
+    /// <summary>Counts a tap the tap button took.</summary>
+    public void Tapped() => Taps++;
+
+    /// <summary>Records a purchase the frame just made, with the price and balance read before it.</summary>
+    public void Bought(double seconds, string upgrade, double price, double balanceBefore) =>
+        _purchases.Add(new Purchase(seconds, upgrade, price, balanceBefore));
+
+    /// <summary>Looks at the colony after a frame; <paramref name="spent"/> is what a purchase in this frame cost.</summary>
+    public void Observe(double seconds, double spent)
+    {
+        stats_1 stats = stats_1.instance;
+        if (!ReferenceEquals(stats.food, _foodText))
+        {
+            _foodText = stats.food;
+            double food = Parse(stats.food);
+            // A purchase and a delivery can land in one frame; what is left besides the price was earned or stolen.
+            double rest = food - _food + spent;
+            if (rest > 0) Earned += rest;
+            else Stolen -= rest;
+            _food = food;
+        }
+        if (stats.ants < _ants) AntsLost += _ants - stats.ants;
+        _ants = stats.ants;
+        if (stats.isAttack && !_raid) Raids++;
+        _raid = stats.isAttack;
+
+        if (_registry is not null && _registry.rooms_list.Count != _roomsOpen)
+        {
+            for (int i = _roomsOpen; i < _registry.rooms_list.Count; i++) _milestones.Add(new Milestone(seconds, "room", _registry.rooms_list[i].roomNum));
+            _roomsOpen = _registry.rooms_list.Count;
+        }
+        Level(seconds, "queen", stats.queenLvl, ref _queen);
+        Level(seconds, "ants", stats.antLvl, ref _antLevel);
+        Level(seconds, "anthill", stats.anthillLvl, ref _anthill);
+    }
+
+    /// <summary>Adds the timeline row of <paramref name="minute"/>.</summary>
+    public void Row(int minute)
+    {
+        stats_1 stats = stats_1.instance;
+        _rows.Add(new TimelineRow(
+            minute, _food, Earned, stats.ants, stats.antsMaxValue, stats.eggs,
+            stats.queenLvl, stats.antLvl, stats.anthillLvl,
+            NextPrice(0, stats.queenPrice), NextPrice(1, stats.antUpgradePrice), NextPrice(2, stats.anthillUpgradePrice),
+            RoomsDug, Raids, Stolen, AntsLost, _purchases.Count, Taps));
+    }
+
+    /// <summary>Reads an amount text of the game (current culture); NaN when it is not a number.</summary>
+    public static double Parse(string text) =>
+        double.TryParse(text, NumberText.AmountStyle, CultureInfo.CurrentCulture, out double value) ? value : double.NaN;
+
+    /// <summary>The price of upgrade <paramref name="upgrade"/>'s next level; NaN once its button shows that the highest level is reached.</summary>
+    private double NextPrice(int upgrade, string price) =>
+        _priceLabels[upgrade]?.Text == MaxLabel ? double.NaN : Parse(price);
+
+    private static Label? PriceLabel(GameScene scene, string upgrade)
+    {
+        foreach (SceneObject obj in scene.Objects)
+        {
+            if (obj.Name == upgrade && obj.Transform.Find("priceText") is { } price) return price.SceneObject.GetComponent<Label>();
+        }
+        return null;
+    }
+
+    private void Level(double seconds, string kind, int level, ref int last)
+    {
+        if (level == last) return;
+        if (level > last) _milestones.Add(new Milestone(seconds, kind, level));
+        last = level;
+    }
+}

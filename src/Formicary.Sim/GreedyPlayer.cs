@@ -1,0 +1,47 @@
+using System.Globalization;
+using Formicary.Game.State;
+using Formicary.Platform.Scene;
+
+namespace Formicary.Sim;
+
+/// <summary>
+/// Takes every bonus offered (the speed offer and the doubled offline reward), buys the cheapest upgrade it can
+/// afford as soon as it can, and otherwise taps, a few times a second.
+/// </summary>
+public sealed class GreedyPlayer : AutoPlayer
+{
+    private static readonly string[] OfferNames = ["TakeBonusBtn", "adButton", "SpeedBonus"];
+    private SceneObject?[] _offers = [];
+
+    /// <inheritdoc />
+    public override string Name => "greedy";
+
+    /// <inheritdoc />
+    protected override void OnAttach() => _offers = [.. OfferNames.Select(Clicks.Find)];
+
+    /// <inheritdoc />
+    public override SceneObject? Choose()
+    {
+        for (int i = 0; i < _offers.Length; i++)
+        {
+            if (Clickable(_offers[i]) is { } offer) return offer;
+        }
+
+        // A pressable upgrade button is one the balance covers (and, during the tutorial, the step's own).
+        SceneObject? cheapest = null;
+        double lowest = double.PositiveInfinity;
+        stats_1 stats = stats_1.instance;
+        for (int i = 0; i < UpgradeNames.Count; i++)
+        {
+            double price = Price(i switch { 0 => stats.queenPrice, 1 => stats.antUpgradePrice, _ => stats.anthillUpgradePrice });
+            if (price >= lowest) continue;
+            if (Clickable(Upgrade(i)) is not { } upgrade) continue;
+            cheapest = upgrade;
+            lowest = price;
+        }
+        return cheapest ?? TapIfPossible();
+    }
+
+    private static double Price(string text) =>
+        double.TryParse(text, NumberText.AmountStyle, CultureInfo.CurrentCulture, out double price) ? price : double.PositiveInfinity;
+}

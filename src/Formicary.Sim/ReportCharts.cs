@@ -1,0 +1,136 @@
+using System.Globalization;
+using ScottPlot;
+using ScottPlot.TickGenerators;
+
+namespace Formicary.Sim;
+
+/// <summary>
+/// The report's charts of the timeline, stacked panels in one PNG drawn by ScottPlot. Only a simulation
+/// reaches this class, so a plain run never loads the plotting library or its native Skia library.
+/// </summary>
+internal static class ReportCharts
+{
+    public const int Width = 1200;
+    public const int PanelHeight = 300;
+
+    /// <summary>Pixels left and right of every panel's data area, the same in all so that their time axes line up.</summary>
+    public const int LeftPadding = 70;
+    public const int RightPadding = 170;
+
+    /// <summary>The game's interface font; the font library's fallback draws the text where it is missing.</summary>
+    private const string FontName = "DejaVu Sans";
+
+    /// <summary>Whether the machine has any font; without one the charts are drawn with no text at all.</summary>
+    public static bool AnyFont => SkiaSharp.SKTypeface.Default.GlyphCount > 0;
+
+    /// <summary>The panels, top to bottom; each is one plot of the stacked image.</summary>
+    public static readonly string[] PanelTitles =
+    [
+        "Food per game minute",
+        "Food balance and next prices (log scale)",
+        "Colony: ants and eggs",
+        "Levels, rooms dug and raids",
+    ];
+
+    /// <summary>Draws the charts of <paramref name="result"/> into a PNG file at <paramref name="path"/>.</summary>
+    public static void SavePng(SimulationResult result, string path)
+    {
+        IReadOnlyList<TimelineRow> rows = result.Timeline;
+        double[] hours = [.. rows.Select(r => r.Minute / 60.0)];
+        double[] earnedPerMinute = new double[rows.Count];
+        double[] stolenPerMinute = new double[rows.Count];
+        for (int i = 1; i < rows.Count; i++)
+        {
+            earnedPerMinute[i] = rows[i].FoodEarned - rows[i - 1].FoodEarned;
+            stolenPerMinute[i] = rows[i].FoodStolen - rows[i - 1].FoodStolen;
+        }
+
+        var multiplot = new Multiplot();
+        multiplot.AddPlots(PanelTitles.Length);
+        Plot[] panels = multiplot.GetPlots();
+
+        Plot food = panels[0];
+        Line(food, hours, earnedPerMinute, "earned", "#3c8d2f");
+        Line(food, hours, stolenPerMinute, "stolen", "#c0392b");
+
+        Plot prices = panels[1];
+        LogLine(prices, hours, rows.Select(r => r.Food), "balance", "#222222");
+        LogLine(prices, hours, rows.Select(r => r.QueenPrice), "queen price", "#b8860b", dashed: true);
+        LogLine(prices, hours, rows.Select(r => r.AntPrice), "ant price", "#8e44ad", dashed: true);
+        LogLine(prices, hours, rows.Select(r => r.AnthillPrice), "anthill price", "#2471a3", dashed: true);
+        prices.Axes.Left.TickGenerator = new NumericAutomatic
+        {
+            MinorTickGenerator = new LogMinorTickGenerator(),
+            IntegerTicksOnly = true,
+            LabelFormatter = power => Label(Math.Pow(10, power)),
+        };
+
+        Plot colony = panels[2];
+        Line(colony, hours, rows.Select(r => (double)r.Ants), "ants", "#a04000", step: true);
+        Line(colony, hours, rows.Select(r => (double)r.AntLimit), "ant limit", "#a04000", dashed: true, step: true);
+        Line(colony, hours, rows.Select(r => (double)r.Eggs), "eggs", "#7f8c8d", step: true);
+        Line(colony, hours, rows.Select(r => (double)r.AntsLost), "ants lost", "#c0392b", step: true);
+
+        Plot levels = panels[3];
+        Line(levels, hours, rows.Select(r => (double)r.QueenLevel), "queen level", "#b8860b", step: true);
+        Line(levels, hours, rows.Select(r => (double)r.AntLevel), "ant level", "#8e44ad", step: true);
+        Line(levels, hours, rows.Select(r => (double)r.AnthillLevel), "anthill level", "#2471a3", step: true);
+        Line(levels, hours, rows.Select(r => (double)r.RoomsDug), "rooms dug", "#3c8d2f", step: true);
+        Line(levels, hours, rows.Select(r => (double)r.Raids), "raids", "#c0392b", dashed: true, step: true);
+
+        double lastHour = hours.Length > 0 ? Math.Max(hours[^1], 1.0 / 60) : 1;
+        for (int i = 0; i < panels.Length; i++)
+        {
+            Plot panel = panels[i];
+            panel.Layout.Fixed(new PixelPadding(LeftPadding, RightPadding, 50, i == 0 ? 70 : 40));
+            panel.Title(i == 0 ? $"{SimulationReport.Heading(result)}\n{PanelTitles[i]}" : PanelTitles[i]);
+            panel.XLabel("game hours");
+            // Each text by itself: setting the plot's font as a whole would make the titles plain.
+            panel.Axes.Title.Label.FontName = FontName;
+            panel.Axes.Bottom.Label.FontName = FontName;
+            panel.Axes.Bottom.TickLabelStyle.FontName = FontName;
+            panel.Axes.Left.TickLabelStyle.FontName = FontName;
+            panel.Legend.FontName = FontName;
+            panel.ShowLegend(Edge.Right);
+            if (panel != prices) panel.Axes.Left.TickGenerator = new NumericAutomatic { LabelFormatter = Label, IntegerTicksOnly = i >= 2 };
+            panel.Axes.AutoScale();
+            panel.Axes.SetLimitsX(0, lastHour);
+        }
+        multiplot.SavePng(path, Width, PanelHeight * panels.Length);
+    }
+
+    private static void Line(Plot plot, double[] x, IEnumerable<double> values, string name, string color, bool dashed = false, bool step = false) =>
+        AddSeries(plot, x, [.. values], name, color, dashed, step, log: false);
+
+    private static void LogLine(Plot plot, double[] x, IEnumerable<double> values, string name, string color, bool dashed = false) =>
+        AddSeries(plot, x, [.. values], name, color, dashed, step: false, log: true);
+
+    /// <summary>Adds one series, leaving out the minutes it has no value for (a price at the highest level, nothing on a log scale).</summary>
+    private static void AddSeries(Plot plot, double[] x, double[] values, string name, string color, bool dashed, bool step, bool log)
+    {
+        var xs = new List<double>(x.Length);
+        var ys = new List<double>(x.Length);
+        for (int i = 0; i < Math.Min(x.Length, values.Length); i++)
+        {
+            double v = values[i];
+            if (!double.IsFinite(v) || (log && v <= 0)) continue;
+            xs.Add(x[i]);
+            ys.Add(log ? Math.Log10(v) : v);
+        }
+        var line = plot.Add.ScatterLine(xs, ys, Color.FromHex(color));
+        line.LegendText = name;
+        line.LineWidth = 2;
+        if (dashed) line.LinePattern = LinePattern.Dashed;
+        if (step) line.ConnectStyle = ConnectStyle.StepHorizontal;
+    }
+
+    /// <summary>A tick label: short thousands, millions and billions.</summary>
+    internal static string Label(double v)
+    {
+        double a = Math.Abs(v);
+        if (a >= 1e9) return (v / 1e9).ToString("0.#", CultureInfo.InvariantCulture) + "G";
+        if (a >= 1e6) return (v / 1e6).ToString("0.#", CultureInfo.InvariantCulture) + "M";
+        if (a >= 1e4) return (v / 1e3).ToString("0.#", CultureInfo.InvariantCulture) + "k";
+        return v.ToString("0.##", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Formicary.Sim;
+
+/// <summary>Everything a simulation recorded, for the report and for tests.</summary>
+public sealed class SimulationResult
+{
+    /// <summary>The strategy played.</summary>
+    public required string Strategy { get; init; }
+
+    /// <summary>The game hours asked for.</summary>
+    public required double Hours { get; init; }
+
+    /// <summary>The random seed.</summary>
+    public required int Seed { get; init; }
+
+    /// <summary>One row a game minute, minute 0 first.</summary>
+    public required IReadOnlyList<TimelineRow> Timeline { get; init; }
+
+    /// <summary>Every purchase in order.</summary>
+    public required IReadOnlyList<Purchase> Purchases { get; init; }
+
+    /// <summary>Rooms dug and levels reached, in order.</summary>
+    public required IReadOnlyList<Milestone> Milestones { get; init; }
+
+    /// <summary>Frames run.</summary>
+    public required long Frames { get; init; }
+
+    /// <summary>Game seconds played.</summary>
+    public required double GameSeconds { get; init; }
+
+    /// <summary>Wall-clock seconds the frames took.</summary>
+    public required double WallSeconds { get; init; }
+
+    /// <summary>Wall-clock seconds that each whole game minute's frames took, the first minute first.</summary>
+    public required IReadOnlyList<double> MinuteWallSeconds { get; init; }
+
+    /// <summary>Wall-clock seconds of the first game minute (the runtime compiles the game while it runs); 0 for a shorter run.</summary>
+    public double FirstMinuteWallSeconds => MinuteWallSeconds.Count > 0 ? MinuteWallSeconds[0] : 0;
+
+    /// <summary>Wall-clock seconds a game minute took on average over the last ten (or fewer) minutes.</summary>
+    public double LateMinuteWallSeconds => MinuteWallSeconds.Count > 0 ? MinuteWallSeconds.TakeLast(10).Average() : 0;
+
+    /// <summary>True when a signal stopped the run before its end.</summary>
+    public bool Interrupted { get; init; }
+
+    /// <summary>Game time per wall-clock time.</summary>
+    public double TimesRealTime => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
+}

@@ -1,0 +1,14 @@
+namespace Formicary.Sim;
+
+/// <summary>What to simulate: the automatic player, how many game hours, the random seed.</summary>
+public sealed record SimulationSetup(string Strategy, double Hours, int Seed)
+{
+    /// <summary>
+    /// When above 0, the debug key G (a one-enemy raid) goes down every this many game minutes, so that a
+    /// colony with every room dug still meets raiders (the benchmarks use it).
+    /// </summary>
+    public int RaidEveryMinutes { get; init; }
+
+    /// <summary>The local date and time the game starts at; the game's clock moves on with game time.</summary>
+    public DateTime StartDate { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+}
