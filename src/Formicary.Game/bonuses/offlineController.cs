@@ -14,6 +14,8 @@ namespace Formicary.Game.Bonuses;
 /// Food for the time the game was closed. Every quit stores the moment under "closeTime"; a start more than
 /// 5 minutes later offers the ants' earnings for that time, at most 30 minutes' worth, once with the take
 /// button or twice after a video. Sending the game to the background while no video is pending quits it.
+/// The time away is also measured from the <see cref="RunningMark"/>, and the shorter of the two counts:
+/// time played before a crash, a time zone moved east or a clock set back for a run pays nothing.
 /// </summary>
 public sealed class offlineController : Component
 {
@@ -25,13 +27,14 @@ public sealed class offlineController : Component
 
     private static readonly DateTime Epoch = new(2020, 1, 1, 0, 0, 0);
 
+    private readonly RunningMark _running = new();
     private long _awaySeconds;
     private bool _offered;
 
     /// <summary>The panel of the offer.</summary>
     public PanelGroup? panelGroup;
 
-    /// <summary>Seconds between the last stored quit and this start; cut to 1800 when a reward is offered.</summary>
+    /// <summary>Seconds away before this start (see <see cref="CheckOffline"/>); cut to 1800 when a reward is offered.</summary>
     public int offlineTime;
 
     /// <summary>The amount as the panel shows it.</summary>
@@ -64,7 +67,10 @@ public sealed class offlineController : Component
     /// <summary>Clears the singleton, as at program start.</summary>
     internal static void ResetStatics() => instance = null;
 
-    /// <summary>Measures the time away since the stored quit and makes the offer when it is due.</summary>
+    /// <summary>
+    /// Measures the time away since the stored quit, or since the game was last seen running when that is
+    /// shorter, and makes the offer when it is due.
+    /// </summary>
     public void CheckOffline()
     {
         SavedSettings settings = Scene.Services.Settings;
@@ -73,6 +79,7 @@ public sealed class offlineController : Component
         int closeTime = settings.GetInt(StoredKeys.closeTime, -1);
         if (closeTime < 0) return;
         _awaySeconds = Now() - closeTime;
+        if (RunningMark.Away(settings, UtcNow()) is long reallyAway && reallyAway < _awaySeconds) _awaySeconds = reallyAway;
         offlineTime = (int)Math.Clamp(_awaySeconds, int.MinValue, int.MaxValue);
         CheckReward();
     }
@@ -163,22 +170,35 @@ public sealed class offlineController : Component
         takeButton?.AddListener(Takex1);
     }
 
+    /// <summary>Keeps the running mark: saved in the first frame, then moved on every few seconds of play.</summary>
+    protected override void Update()
+    {
+        if (!_running.Played(Time.DeltaTime)) return;
+        bool first = !_running.Started;
+        SavedSettings settings = Scene.Services.Settings;
+        _running.Write(settings, UtcNow());
+        if (first) settings.Save();
+    }
+
     /// <summary>Leaving the game with no video pending ends it, so the quit stores the time.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && !adsController.isAds) Scene.Services.Application.Quit();
     }
 
-    /// <summary>Stores the quit moment.</summary>
+    /// <summary>Stores the quit moment, and the running mark beside it.</summary>
     protected override void OnApplicationQuit()
     {
         long now = Now();
         SavedSettings settings = Scene.Services.Settings;
         settings.SetInt(StoredKeys.closeTime, (int)Math.Clamp(now, int.MinValue, int.MaxValue));
+        _running.Write(settings, UtcNow());
         settings.Save();
     }
 
     private long Now() => (long)DateToTimeUnix(Scene.Services.WallClock.Now);
+
+    private long UtcNow() => (long)DateToTimeUnix(Scene.Services.WallClock.UtcNow);
 
     private static string Duration(long seconds)
     {

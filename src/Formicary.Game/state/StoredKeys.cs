@@ -31,6 +31,12 @@ public static class StoredKeys
     /// <summary>The last clean quit: whole local wall-clock seconds since 1 January 2020.</summary>
     public const string closeTime = "closeTime";
 
+    /// <summary>
+    /// The latest moment the game is known to have been running, in whole UTC seconds since 1 January 2020:
+    /// written at start, every few seconds of play and at quit (see <c>RunningMark</c>).
+    /// </summary>
+    public const string seenRunningUtc = "seenRunningUtc";
+
     /// <summary>The stored key of room <paramref name="roomNum"/>'s food-store flag (<c>room_0_strawberry</c> ...).</summary>
     public static string StoreKey(int roomNum) => "room_" + roomNum.ToString(CultureInfo.InvariantCulture) + "_strawberry";
 

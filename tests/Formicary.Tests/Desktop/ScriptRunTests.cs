@@ -134,12 +134,12 @@ public sealed class ScriptRunTests : IDisposable
         return (code, output.ToString());
     }
 
-    // Every stored value as the file holds it, but the wall-clock quit time, which differs between any two runs.
+    // Every stored value as the file holds it, but the wall-clock moments (the quit time and the running mark), which differ between any two runs.
     private static SortedDictionary<string, string> StoredValues(string dataFolder)
     {
         using JsonDocument file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, SavedSettings.FileName)));
         return new SortedDictionary<string, string>(file.RootElement.GetProperty("values").EnumerateObject()
-            .Where(p => p.Name != "closeTime")
+            .Where(p => p.Name is not ("closeTime" or "seenRunningUtc"))
             .ToDictionary(p => p.Name, p => p.Value.GetRawText()), StringComparer.Ordinal);
     }
 }
