@@ -13,10 +13,12 @@ namespace Formicary.Desktop.Hosting;
 public sealed class HostSession : IDisposable
 {
     private readonly HostLog _log;
+    private readonly SavedGameLock _gameLock;
     private bool _disposed;
 
-    private HostSession(HostLog log, SavedSettings settings, HostServices services, GameTime time, GameLoop loop, InputState input, VisualHaptics haptics)
+    private HostSession(SavedGameLock gameLock, HostLog log, SavedSettings settings, HostServices services, GameTime time, GameLoop loop, InputState input, VisualHaptics haptics)
     {
+        _gameLock = gameLock;
         _log = log;
         Settings = settings;
         Services = services;
@@ -57,6 +59,7 @@ public sealed class HostSession : IDisposable
     /// <param name="paths">The data folder (the store) and the log folder.</param>
     /// <param name="clock">Fixed steps headless, real time in the window.</param>
     /// <param name="console">Where the log's lines go besides the log file.</param>
+    /// <exception cref="SavedGameInUseException">Another process plays this saved game; nothing was opened or written, not even a log.</exception>
     public static HostSession Start(HostOptions options, DataPaths paths, IFrameClock clock, TextWriter console)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -64,8 +67,20 @@ public sealed class HostSession : IDisposable
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(console);
 
-        HostLog log = HostLog.ForRun(console, paths.LogFolder);
-        log.Log($"Formicary {GameVersion.Text}");
+        // Before the log too: a copy that is refused must not even rotate the other one's logs away.
+        SavedGameLock gameLock = SavedGameLock.ForDataFolder(paths.DataFolder);
+        HostLog log;
+        try
+        {
+            log = HostLog.ForRun(console, paths.LogFolder);
+            log.Log($"Formicary {GameVersion.Text}");
+        }
+        catch
+        {
+            gameLock.Dispose();
+            throw;
+        }
+
         SavedSettings? settings = null;
         try
         {
@@ -87,12 +102,13 @@ public sealed class HostSession : IDisposable
                 AdGameId = options.AdGameId,
             };
             GameScene scene = FormicaryGame.Start(services, time);
-            return new HostSession(log, settings, services, time, new GameLoop(scene, clock), input, haptics);
+            return new HostSession(gameLock, log, settings, services, time, new GameLoop(scene, clock), input, haptics);
         }
         catch
         {
             settings?.Dispose();
             log.Dispose();
+            gameLock.Dispose();
             throw;
         }
     }
@@ -122,8 +138,15 @@ public sealed class HostSession : IDisposable
         }
         finally
         {
-            Settings.Dispose();
-            _log.Dispose();
+            try
+            {
+                Settings.Dispose();
+            }
+            finally
+            {
+                _log.Dispose();
+                _gameLock.Dispose();
+            }
         }
     }
 

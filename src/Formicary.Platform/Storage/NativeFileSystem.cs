@@ -3,19 +3,27 @@ using System.Runtime.InteropServices;
 namespace Formicary.Platform.Storage;
 
 /// <summary>
-/// The two Linux file calls .NET does not offer: syncing a folder, which makes a rename durable,
-/// and a hard link, which keeps a backup without copying. Elsewhere they do nothing.
+/// The Linux file calls .NET does not offer: syncing a folder, which makes a rename durable, and the
+/// advisory lock that keeps one saved game to one process. Elsewhere they do nothing.
 /// </summary>
 internal static class NativeFileSystem
 {
     private const int OpenReadOnly = 0;
     private const int OpenCloseOnExec = 0x80000;
+    private const int OpenNonBlocking = 0x800;
 
-    // O_DIRECTORY differs between Linux architectures.
-    private static readonly int OpenDirectory =
-        RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le
-            ? 0x4000
-            : 0x10000;
+    private const int OpenReadWrite = 2;
+    private const int OpenCreate = 0x40;
+    private const int LockExclusive = 2;
+    private const int LockNoWait = 4;
+    private const int WouldBlock = 11;
+
+    private static readonly bool ArmLayout =
+        RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le;
+
+    // O_DIRECTORY and O_NOFOLLOW differ between Linux architectures.
+    private static readonly int OpenDirectory = ArmLayout ? 0x4000 : 0x10000;
+    private static readonly int OpenNoFollow = ArmLayout ? 0x8000 : 0x20000;
 
     /// <summary>Makes the latest renames and new names in <paramref name="directory"/> durable.</summary>
     /// <exception cref="IOException">The folder cannot be opened or synced.</exception>
@@ -26,7 +34,7 @@ internal static class NativeFileSystem
             return;
         }
 
-        int descriptor = open(directory, OpenReadOnly | OpenDirectory | OpenCloseOnExec);
+        int descriptor = open(directory, OpenReadOnly | OpenDirectory | OpenCloseOnExec, 0);
         if (descriptor < 0)
         {
             throw new IOException($"cannot open folder {directory} to sync it: {Marshal.GetLastPInvokeErrorMessage()}");
@@ -45,12 +53,79 @@ internal static class NativeFileSystem
         }
     }
 
+    /// <summary>
+    /// Opens (creating it when missing, never through a link) <paramref name="path"/> and takes an exclusive
+    /// flock on it without waiting. The kernel drops the lock when the descriptor is closed or the process
+    /// dies, however it dies. Returns the descriptor, or -1 when another open file holds the lock.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be opened or locked for another reason.</exception>
+    public static int TryLockExclusive(string path)
+    {
+        int descriptor = open(path, OpenReadWrite | OpenCreate | OpenNoFollow | OpenCloseOnExec, 0b110_100_100);
+        if (descriptor < 0)
+        {
+            // A lock file that is there already can be locked through a read-only descriptor too.
+            descriptor = open(path, OpenReadOnly | OpenNoFollow | OpenCloseOnExec, 0);
+        }
+
+        if (descriptor < 0)
+        {
+            throw new IOException($"cannot open the lock file {path}: {Marshal.GetLastPInvokeErrorMessage()}");
+        }
+
+        if (flock(descriptor, LockExclusive | LockNoWait) == 0)
+        {
+            return descriptor;
+        }
+
+        int error = Marshal.GetLastPInvokeError();
+        string message = Marshal.GetLastPInvokeErrorMessage();
+        _ = close(descriptor);
+        if (error == WouldBlock)
+        {
+            return -1;
+        }
+
+        throw new IOException($"cannot lock {path}: {message}");
+    }
+
+    /// <summary>Replaces the whole content of the open file <paramref name="descriptor"/> with <paramref name="text"/>; false when it cannot.</summary>
+    public static bool TryRewrite(int descriptor, string text)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        return ftruncate(descriptor, 0) == 0 && pwrite(descriptor, bytes, bytes.Length, 0) == bytes.Length;
+    }
+
+    /// <summary>Up to <paramref name="limit"/> bytes from the start of <paramref name="path"/> (not through a link, never waiting), or null.</summary>
+    public static byte[]? TryReadStart(string path, int limit)
+    {
+        int descriptor = open(path, OpenReadOnly | OpenNoFollow | OpenCloseOnExec | OpenNonBlocking, 0);
+        if (descriptor < 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            byte[] buffer = new byte[limit];
+            long read = pread(descriptor, buffer, limit, 0);
+            return read < 0 ? null : buffer[..(int)read];
+        }
+        finally
+        {
+            _ = close(descriptor);
+        }
+    }
+
     /// <summary>Gives <paramref name="existing"/> the second name <paramref name="newPath"/>; false when that is not possible here.</summary>
     public static bool TryHardLink(string existing, string newPath) =>
         OperatingSystem.IsLinux() && link(existing, newPath) == 0;
 
+    /// <summary>Closes a descriptor from <see cref="TryLockExclusive"/>, which drops its lock.</summary>
+    public static void Close(int descriptor) => _ = close(descriptor);
+
     [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int descriptor);
@@ -62,4 +137,16 @@ internal static class NativeFileSystem
     private static extern int link(
         [MarshalAs(UnmanagedType.LPUTF8Str)] string existing,
         [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int descriptor, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int ftruncate(int descriptor, long length);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern long pwrite(int descriptor, byte[] buffer, long count, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern long pread(int descriptor, byte[] buffer, long count, long offset);
 }

@@ -77,7 +77,7 @@ public class HeadlessHostTests : IDisposable
 
         Assert.Equal(DesktopProgram.Failed, code);
         Assert.Contains($"the saved game {settings} cannot be read (it is a folder, not a file)", error.ToString(), StringComparison.Ordinal);
-        Assert.Equal([settings], Directory.GetFileSystemEntries(data));
+        Assert.Equal([settings], Directory.GetFileSystemEntries(data).Where(entry => !entry.EndsWith(SavedGameLock.FileSuffix, StringComparison.Ordinal)));
         Assert.True(Directory.Exists(Path.Combine(settings, "inside")));
     }
 
