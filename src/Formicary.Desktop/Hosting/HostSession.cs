@@ -84,6 +84,11 @@ public sealed class HostSession : IDisposable
         SavedSettings? settings = null;
         try
         {
+            if (gameLock.Problem is not null && OperatingSystem.IsLinux())
+            {
+                log.Log($"The saved game in {paths.DataFolder} is not locked against a second copy of the game: {gameLock.Problem}");
+            }
+
             settings = SavedSettings.InDataFolder(paths.DataFolder, log);
             var time = new GameTime();
             var input = new InputState();
