@@ -54,16 +54,32 @@ public static class Simulator
         }
 
         string report = options.ReportDir;
+        SavedGameLock? gameLock = null;
         try
         {
+            if (options.DataDir is not null)
+            {
+                Directory.CreateDirectory(options.DataDir);
+                // A saved game that a running game has open is neither read nor written, and no report is started.
+                gameLock = SavedGameLock.ForDataFolder(options.DataDir);
+            }
+
             Directory.CreateDirectory(report);
-            if (options.DataDir is not null) Directory.CreateDirectory(options.DataDir);
+        }
+        catch (SavedGameInUseException inUse)
+        {
+            error.WriteLine($"formicary-sim: {inUse.Message}");
+            return Failed;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            gameLock?.Dispose();
             error.WriteLine($"formicary-sim: the report or the data folder cannot be written: {failure.Message}");
             return Failed;
         }
+
+        // Held until the store is closed with its last save on disk.
+        using SavedGameLock? heldLock = gameLock;
 
         // The game's clock starts now, so that a stored quit time from a real session counts for the offline reward.
         var setup = new SimulationSetup(options.Strategy, options.Hours, options.Seed) { StartDate = DateTime.Now };

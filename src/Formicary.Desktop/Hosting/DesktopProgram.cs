@@ -82,12 +82,8 @@ public static class DesktopProgram
 
         try
         {
-<<<<<<< HEAD
-=======
             // Taken before a window opens or a file is read, and held until the game has quit and saved.
             using SavedGameLock gameLock = SavedGameLock.ForDataFolder(paths.DataFolder);
-            if (options.SimulateHours is not null) return RunSimulation(options, paths, output, error);
->>>>>>> 4f610e1 (One saved game, one process: the game takes an exclusive flock on settings.json.lock in the data folder before it reads the store or opens its log, and holds it until the last save is on disk; a second copy says the saved game is in use by which process and exits 1 without touching anything; the kernel drops the lock of a killed game)
             using var signal = new QuitSignal();
             return options.Headless
                 ? HeadlessHost.Run(options, paths, output, error, signal, script)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Formicary.Desktop.Hosting;
 using Formicary.Platform.Storage;
+using Formicary.Sim;
 
 namespace Formicary.Tests.Desktop;
 
@@ -21,17 +22,11 @@ public sealed class SecondCopyTests : IDisposable
         if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
     }
 
-    /// <summary>Every way of starting the game on a data folder: headless, the window, the simulator.</summary>
-    public static TheoryData<string[]> Starts() => new()
-    {
-        new[] { "--headless", "--seconds", "1" },
-        new[] { "--seconds", "1" },
-        new[] { "--simulate", "0.01", "--report" },
-    };
-
     [Theory]
-    [MemberData(nameof(Starts))]
-    public void A_second_copy_on_a_saved_game_in_use_is_refused_with_exit_1_naming_the_first_and_touches_nothing_and_a_killed_first_never_blocks(string[] start)
+    [InlineData("headless")]
+    [InlineData("window")]
+    [InlineData("simulator")]
+    public void A_second_copy_on_a_saved_game_in_use_is_refused_with_exit_1_naming_the_first_and_touches_nothing_and_a_killed_first_never_blocks(string start)
     {
         using Process first = StartFirstCopy();
         int firstId = first.Id;
@@ -56,7 +51,7 @@ public sealed class SecondCopyTests : IDisposable
 
         // SIGKILL leaves the lock file behind, still naming the first copy, but the kernel dropped the lock with the process.
         Assert.Equal(firstId.ToString(CultureInfo.InvariantCulture), File.ReadAllText(LockFile).Trim());
-        (int after, string afterError) = RunCopy(["--headless", "--seconds", "1"], Path.Combine(_root, "later-state"), report: "");
+        (int after, string afterError) = RunCopy("headless", Path.Combine(_root, "later-state"), Path.Combine(_root, "later-report"));
         Assert.True(after == 0, afterError);
     }
 
@@ -90,12 +85,16 @@ public sealed class SecondCopyTests : IDisposable
         Assert.Fail($"the first copy never saved: {(first.HasExited ? _firstOutput!.Result + _firstError!.Result : "still running")}");
     }
 
-    private (int Code, string Error) RunCopy(string[] start, string state, string report)
+    private (int Code, string Error) RunCopy(string start, string state, string report)
     {
         var environment = new Dictionary<string, string> { ["HOME"] = _root, ["XDG_STATE_HOME"] = state };
-        string[] args = start[^1] == "--report" ? [.. start, report, "--data-dir", Data] : [.. start, "--data-dir", Data];
         var error = new StringWriter();
-        int code = DesktopProgram.Run(args, new StringWriter(), error, name => environment.GetValueOrDefault(name));
+        int code = start switch
+        {
+            "headless" => DesktopProgram.Run(["--headless", "--seconds", "1", "--data-dir", Data], new StringWriter(), error, name => environment.GetValueOrDefault(name)),
+            "window" => DesktopProgram.Run(["--seconds", "1", "--data-dir", Data], new StringWriter(), error, name => environment.GetValueOrDefault(name)),
+            _ => Simulator.Run(["--hours", "0.01", "--data-dir", Data, "--report", report], new StringWriter(), error, () => false, terminal: false),
+        };
         return (code, error.ToString());
     }
 }
