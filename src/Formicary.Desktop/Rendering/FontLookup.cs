@@ -1,7 +1,8 @@
 namespace Formicary.Desktop.Rendering;
 
 /// <summary>
-/// Picks a font file for a fontconfig pattern: the first file fontconfig's <c>fc-match</c> lists that the
+/// Picks a font file: the DejaVu Sans that ships with the game (in fonts/ beside it), so that every machine draws
+/// the same text; without it, for a fontconfig pattern, the first file fontconfig's <c>fc-match</c> lists that the
 /// drawing library can load (TrueType or OpenType) and that exists, else the file in the fixed folder the
 /// game looked in before. Kept apart from the process and the drawing library so tests feed it answers.
 /// </summary>
@@ -10,11 +11,14 @@ internal static class FontLookup
     /// <summary>Where the fonts were looked for before fontconfig was asked, and still are when it gives none.</summary>
     public const string FixedFolder = "/usr/share/fonts/truetype/dejavu";
 
+    /// <summary>The folder beside the game that holds the fonts it ships.</summary>
+    public static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, "fonts");
+
     /// <summary>The game's texts.</summary>
-    public static readonly FontWanted Bold = new("DejaVu Sans:bold", Path.Combine(FixedFolder, "DejaVuSans-Bold.ttf"));
+    public static readonly FontWanted Bold = new("DejaVu Sans:bold", Path.Combine(FixedFolder, "DejaVuSans-Bold.ttf"), Path.Combine(ShippedFolder, "DejaVuSans-Bold.ttf"));
 
     /// <summary>The tools' texts.</summary>
-    public static readonly FontWanted Regular = new("DejaVu Sans", Path.Combine(FixedFolder, "DejaVuSans.ttf"));
+    public static readonly FontWanted Regular = new("DejaVu Sans", Path.Combine(FixedFolder, "DejaVuSans.ttf"), Path.Combine(ShippedFolder, "DejaVuSans.ttf"));
 
     /// <summary>Chooses the file for <paramref name="wanted"/>.</summary>
     /// <param name="wanted">The pattern and the fixed file.</param>
@@ -25,6 +29,7 @@ internal static class FontLookup
         ArgumentNullException.ThrowIfNull(wanted);
         ArgumentNullException.ThrowIfNull(fcMatch);
         ArgumentNullException.ThrowIfNull(exists);
+        if (exists(wanted.ShippedFile)) return new FontChoice(wanted.ShippedFile, null);
 
         string? answer = fcMatch(wanted.Pattern);
         if (answer is not null)

@@ -50,6 +50,7 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Set();
             Raylib.SetWindowMinSize(320, 180);
             using HostSession session = starting.GetAwaiter().GetResult();
             return Loop(session, fonts.GetAwaiter().GetResult(), options, output, error, signal, script);

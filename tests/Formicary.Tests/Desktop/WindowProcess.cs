@@ -37,16 +37,7 @@ internal static class WindowProcess
         try
         {
             using RunningGame game = StartGame(display, stateFolder, null, args);
-            var waited = Stopwatch.StartNew();
-            while (!ready())
-            {
-                if (game.Process.HasExited || waited.Elapsed > TimeSpan.FromMinutes(2))
-                {
-                    if (!game.Process.HasExited) game.Process.Kill(entireProcessTree: true);
-                    Assert.Fail($"the game was never ready for the display to go: {WaitForGame(game).Output}");
-                }
-                Thread.Sleep(50);
-            }
+            WaitUntil(game, ready, "for the display to go");
             if (loss == LostDisplay.WindowDestroyed)
             {
                 XWindows.Destroy(display, WindowHost.Title);
@@ -67,6 +58,40 @@ internal static class WindowProcess
                 File.Delete($"/tmp/.X{display[1..]}-lock");
                 File.Delete($"/tmp/.X11-unix/X{display[1..]}");
             }
+        }
+    }
+
+    /// <summary>
+    /// Runs the game until <paramref name="ready"/> holds, lets <paramref name="look"/> see its display, and
+    /// returns the exit code and everything printed once the game quit by itself.
+    /// </summary>
+    public static (int Code, string Output) RunAndLook(string stateFolder, Func<bool> ready, Action<string> look, params string[] args)
+    {
+        using Process server = StartServer(out string display);
+        try
+        {
+            using RunningGame game = StartGame(display, stateFolder, null, args);
+            WaitUntil(game, ready, "to be looked at");
+            look(display);
+            return WaitForGame(game);
+        }
+        finally
+        {
+            StopServer(server);
+        }
+    }
+
+    private static void WaitUntil(RunningGame game, Func<bool> ready, string what)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!ready())
+        {
+            if (game.Process.HasExited || waited.Elapsed > TimeSpan.FromMinutes(2))
+            {
+                if (!game.Process.HasExited) game.Process.Kill(entireProcessTree: true);
+                Assert.Fail($"the game was never ready {what}: {WaitForGame(game).Output}");
+            }
+            Thread.Sleep(50);
         }
     }
 

@@ -5,7 +5,28 @@ namespace Formicary.Tests.Desktop;
 /// <summary>Another X client, as a window manager or xkill would be: finds a top-level window by its title and destroys it.</summary>
 internal static class XWindows
 {
-    public static void Destroy(string display, string title)
+    public static void Destroy(string display, string title) => OnWindow(display, title, (connection, window) =>
+    {
+        _ = XDestroyWindow(connection, window);
+        _ = XSync(connection, 0);
+    });
+
+    /// <summary>The width and height of the icon the window gives the window manager (_NET_WM_ICON), or (0, 0) when it gives none.</summary>
+    public static (long Width, long Height) IconSize(string display, string title)
+    {
+        (long, long) size = (0, 0);
+        OnWindow(display, title, (connection, window) =>
+        {
+            nint atom = XInternAtom(connection, "_NET_WM_ICON", onlyIfExists: 0);
+            if (XGetWindowProperty(connection, window, atom, 0, 2, 0, 0, out _, out int format, out nuint items, out _, out nint data) != 0 || data == 0) return;
+            // 32-bit properties come as the C type long: its first two are the first icon's width and height.
+            if (format == 32 && items >= 2) size = (Marshal.ReadIntPtr(data, 0), Marshal.ReadIntPtr(data, IntPtr.Size));
+            _ = XFree(data);
+        });
+        return size;
+    }
+
+    private static void OnWindow(string display, string title, Action<nint, nint> act)
     {
         nint connection = XOpenDisplay(display);
         Assert.True(connection != 0, $"no connection to {display}");
@@ -25,14 +46,20 @@ internal static class XWindows
             }
             if (children != 0) _ = XFree(children);
             Assert.True(found != 0, $"no window called {title} on {display}");
-            _ = XDestroyWindow(connection, found);
-            _ = XSync(connection, 0);
+            act(connection, found);
         }
         finally
         {
             _ = XCloseDisplay(connection);
         }
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete, nint type,
+        out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
 
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(string name);

@@ -34,6 +34,20 @@ public sealed class FontLookupTests
         Assert.Equal(choice.File is null, choice.Problem is not null);
     }
 
+    [Fact]
+    public void The_font_shipped_beside_the_game_comes_before_anything_fontconfig_would_name()
+    {
+        var asked = new List<string>();
+        var disk = new HashSet<string> { FontLookup.Bold.ShippedFile, Noto, Fixed };
+
+        FontChoice choice = FontLookup.Find(FontLookup.Bold, pattern => { asked.Add(pattern); return Noto; }, disk.Contains);
+
+        Assert.Equal(FontLookup.Bold.ShippedFile, choice.File);
+        Assert.Empty(asked);
+        // The build puts both of the game's fonts there.
+        Assert.True(File.Exists(FontLookup.Bold.ShippedFile) && File.Exists(FontLookup.Regular.ShippedFile));
+    }
+
     [Theory]
     [InlineData(null, "fc-match is missing or gave no answer")]
     [InlineData("", "fc-match found no TrueType or OpenType font for \"DejaVu Sans:bold\"")]
