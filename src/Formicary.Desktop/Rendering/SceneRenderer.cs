@@ -90,6 +90,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How often the backdrop layer has been painted.</summary>
     public int BackdropPaints => _backdrop.Paints;
 
+    /// <summary>How many regions of the interface layer have been painted.</summary>
+    public int InterfacePaints => _ui.LayerRepaints;
+
     /// <summary>The window's recorded frame times, graphed in the debug overlay.</summary>
     public FrameStats? FrameTimes { get; set; }
 
@@ -119,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
         // The view is at rest once it has kept still a few frames.
         _stillFrames = _still.Window == _lastView ? _stillFrames + 1 : 0;
         _lastView = _still.Window;
+        _ui.PrepareScreen(scene, screen);
         long key = BackdropKey();
         if (!_backdrop.IsStale(key, width, height, _still.Window, _stillFrames >= FramesToRest)) return;
         _cavities.RenderField(_buckets.Cavities, _still, _face.Top);
@@ -148,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
         BetweenPhases?.Invoke();
 
         _ui.DrawWorldLabels(scene, camera);
-        _ui.DrawScreen(scene);
+        _ui.DrawScreen();
         HapticTick.Draw(scene, screen);
         if (ShowOverlay) _overlay.Draw(scene, camera, _realTime, FrameTimes, _backdrop.Paints);
     }
@@ -205,6 +209,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _backdrop.Dispose();
+        _ui.Dispose();
         _vignette.Dispose();
         _fonts.Dispose();
         _props.Dispose();

@@ -11,10 +11,27 @@ namespace Formicary.Desktop.Rendering;
 /// </summary>
 internal static class SpritePainter
 {
+    /// <summary>Whether drawing <paramref name="sprite"/> in <paramref name="rect"/> tinted by <paramref name="tint"/> shows anything.</summary>
+    public static bool Draws(string sprite, Rectangle rect, Color tint) => tint.A != 0 && rect.Width > 0f && rect.Height > 0f;
+
+    /// <summary>
+    /// How far past <paramref name="rect"/> the sprite may paint, in pixels on every side: shadows, lips and
+    /// outlines. A new sprite that paints outside its rectangle says so here, or what sticks out is cut off.
+    /// </summary>
+    public static float Reach(string sprite, Rectangle rect, float scale) => sprite switch
+    {
+        // The shadow's outermost ring: its spread, moved down by nearly half of it, and the outline outside the edge.
+        "panel" => 14f * scale * 1.5f + MathF.Max(1.5f, 2.5f * scale) + 2f,
+        "button" => 8f * scale * 1.5f + MathF.Max(1f, 2f * scale) + 2f,
+        "bar" or "" => 2f,
+        // Icons keep to their square but for strokes and outlines.
+        _ => MathF.Max(rect.Width, rect.Height) * 0.1f + 3f,
+    };
+
     /// <summary>Draws sprite <paramref name="sprite"/> in <paramref name="rect"/> (pixels, top left) tinted by <paramref name="tint"/>.</summary>
     public static void Draw(string sprite, Rectangle rect, Color tint, float fill, ButtonState? state, float scale)
     {
-        if (tint.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (!Draws(sprite, rect, tint)) return;
         switch (sprite)
         {
             case "panel":

@@ -10,25 +10,38 @@ namespace Formicary.Desktop.Rendering;
 
 /// <summary>
 /// The interface: screen canvases in sort order (images as procedural sprites tinted by their button's
-/// look, labels in the bold face, panel-group opacity), and the labels of world canvases at their place
-/// in the scene.
+/// look, labels in the bold face, panel-group opacity), painted into the interface layer where they changed,
+/// and the labels of world canvases at their place in the scene, drawn every frame.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextCache _texts;
     private readonly List<Canvas> _order = [];
+    private readonly InterfaceLayer _layer = new();
+    private readonly Action<UiItem> _paint;
     private GameScene? _scene;
 
     public UiRenderer(FontSet fonts)
     {
         _fonts = fonts;
         _texts = new TextCache(fonts);
+        _paint = Paint;
     }
 
-    public void DrawScreen(GameScene scene)
+    /// <summary>How many regions of the interface layer have been painted.</summary>
+    public int LayerRepaints => _layer.Repaints;
+
+    public void Dispose() => _layer.Dispose();
+
+    /// <summary>
+    /// Gathers the screen canvases' items and paints them into the interface layer where they changed. Call
+    /// before the frame's drawing begins.
+    /// </summary>
+    public void PrepareScreen(GameScene scene, Vector2 screen)
     {
         _scene = scene;
+        _layer.Begin();
         SortCanvases(scene.Ui.Canvases);
         for (int i = 0; i < _order.Count; i++)
         {
@@ -36,10 +49,14 @@ internal sealed class UiRenderer
             if (canvas.Mode != CanvasMode.Screen || !canvas.IsActiveAndEnabled) continue;
             float scale = scene.Ui.GetScale(canvas);
             float alpha = UiSystem.GetAlpha(canvas.SceneObject);
-            DrawNode(canvas.SceneObject, alpha, scale, isRoot: true);
+            Gather(canvas.SceneObject, alpha, scale, isRoot: true);
         }
+        _layer.Update((int)screen.X, (int)screen.Y, _paint);
         _texts.EndFrame();
     }
+
+    /// <summary>Lays the interface layer over the frame.</summary>
+    public void DrawScreen() => _layer.Draw();
 
     public void DrawWorldLabels(GameScene scene, in SceneCamera camera)
     {
@@ -52,7 +69,7 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawNode(SceneObject obj, float alpha, float scale, bool isRoot)
+    private void Gather(SceneObject obj, float alpha, float scale, bool isRoot)
     {
         if (!obj.ActiveInHierarchy) return;
         if (!isRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return;
@@ -80,18 +97,75 @@ internal sealed class UiRenderer
                     _ => button.NormalColor,
                 });
             }
-            SpritePainter.Draw(image.Sprite, rect, Palette.WithAlpha(tint, alpha), image.FillAmount, state, scale);
+            tint = Palette.WithAlpha(tint, alpha);
+            if (SpritePainter.Draws(image.Sprite, rect, tint))
+            {
+                PixelRect reach = PixelRect.Around(rect.X, rect.Y, rect.Width, rect.Height, SpritePainter.Reach(image.Sprite, rect, scale));
+                _layer.Items.Add(new UiItem(obj, Box(rect), reach, image.Sprite, Pack(tint), image.FillAmount, state, scale, null, 0, 0f, 0f));
+            }
         }
 
         Label? label = obj.GetComponent<Label>();
         if (label is { Enabled: true } && label.Text.Length > 0)
         {
-            DrawLabel(label, rect, label.FontSize * scale, alpha, outline: false);
+            float size = label.FontSize * scale;
+            Color color = Palette.WithAlpha(Palette.ToColor(label.Color), alpha);
+            if (size >= 1f && color.A > 0)
+            {
+                PixelRect reach = TextReach(label, rect, size);
+                _layer.Items.Add(new UiItem(obj, Box(rect), reach, null, Pack(color), 0f, null, scale, label, label.Version, size, label.Alignment));
+            }
         }
 
         Transform t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i).SceneObject, alpha, scale, isRoot: false);
+        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).SceneObject, alpha, scale, isRoot: false);
     }
+
+    // Draws one gathered item: everything it needs is in the item.
+    private void Paint(UiItem item)
+    {
+        var rect = new Rectangle(item.Box.X, item.Box.Y, item.Box.Z, item.Box.W);
+        Color color = Unpack(item.Color);
+        if (item.Label is { } label)
+        {
+            TextCache.Entry entry = _texts.Get(label, _fonts.Bold, item.Size, rect.Width);
+            DrawLines(entry, rect, item.Size, item.Alignment, color, outline: false);
+        }
+        else
+        {
+            SpritePainter.Draw(item.Sprite!, rect, color, item.Fill, item.State, item.Scale);
+        }
+    }
+
+    // Every pixel a label's text may touch: its lines where they are set, the shadow, the glyphs' overhang.
+    private PixelRect TextReach(Label label, Rectangle rect, float size)
+    {
+        TextCache.Entry entry = _texts.Get(label, _fonts.Bold, size, rect.Width);
+        (float y, float lineHeight) = FirstLine(entry, rect, size);
+        float margin = size * 0.25f + MathF.Max(1f, size * 0.05f) + 2f;
+        PixelRect reach = PixelRect.Around(rect.X, rect.Y, rect.Width, rect.Height, 1f);
+        for (int i = 0; i < entry.Lines.Count; i++)
+        {
+            float width = entry.Widths[i] * size;
+            float x = rect.X + (rect.Width - width) * label.Alignment;
+            reach = reach.Union(PixelRect.Around(x, y, width, lineHeight, margin));
+            y += lineHeight;
+        }
+        return reach;
+    }
+
+    private static (float Y, float LineHeight) FirstLine(TextCache.Entry entry, Rectangle rect, float size)
+    {
+        float lineHeight = size * 1.12f;
+        float total = lineHeight * entry.Lines.Count;
+        return (rect.Y + (rect.Height - total) * 0.5f + size * 0.04f, lineHeight);
+    }
+
+    private static System.Numerics.Vector4 Box(Rectangle rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+
+    private static uint Pack(Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+
+    private static Color Unpack(uint c) => new((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c);
 
     private void DrawWorldNode(SceneObject obj, float alpha, in SceneCamera camera, bool isRoot)
     {
@@ -129,18 +203,20 @@ internal sealed class UiRenderer
     private void DrawLabel(Label label, Rectangle rect, float size, float alpha, bool outline)
     {
         if (size < 1f) return;
+        TextCache.Entry entry = _texts.Get(label, _fonts.Bold, size, rect.Width);
+        DrawLines(entry, rect, size, label.Alignment, Palette.WithAlpha(Palette.ToColor(label.Color), alpha), outline);
+    }
+
+    private void DrawLines(TextCache.Entry entry, Rectangle rect, float size, float alignment, Color color, bool outline)
+    {
         Font font = _fonts.Bold;
-        TextCache.Entry entry = _texts.Get(label, font, size, rect.Width);
-        float lineHeight = size * 1.12f;
-        float total = lineHeight * entry.Lines.Count;
-        float y = rect.Y + (rect.Height - total) * 0.5f + size * 0.04f;
-        Color color = Palette.WithAlpha(Palette.ToColor(label.Color), alpha);
+        (float y, float lineHeight) = FirstLine(entry, rect, size);
         var shadow = new Color(30, 16, 8, (int)(color.A * (outline ? 0.8f : 0.3f)));
         float offset = MathF.Max(1f, size * 0.05f);
         for (int i = 0; i < entry.Lines.Count; i++)
         {
             float width = entry.Widths[i] * size;
-            float x = rect.X + (rect.Width - width) * label.Alignment;
+            float x = rect.X + (rect.Width - width) * alignment;
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (outline)
             {
