@@ -22,6 +22,9 @@ public static class DrillChild
     /// <summary>Printed with the balance once the game has loaded.</summary>
     public const string Loaded = "drill: loaded ";
 
+    /// <summary>Printed, with the reason, by a copy refused because another one has the saved game open.</summary>
+    public const string InUse = "drill: refused: ";
+
     /// <summary>Printed with the balance each time a tap is durable on disk.</summary>
     public const string Saved = "drill: saved ";
 
@@ -40,6 +43,12 @@ public static class DrillChild
         catch (UnreadableSettingsException unreadable)
         {
             output.WriteLine(unreadable.Message);
+            return 1;
+        }
+        catch (SavedGameInUseException inUse)
+        {
+            output.WriteLine(InUse + inUse.Message);
+            output.Flush();
             return 1;
         }
 

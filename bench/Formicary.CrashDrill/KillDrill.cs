@@ -27,6 +27,7 @@ public static class KillDrill
         var clock = Stopwatch.StartNew();
         string settings = Path.Combine(folder, SettingsFile);
         int floor = 0, broken = 0, duringRestore = 0, saves = 0, unreadable = 0, lost = 0, killed = 0;
+        int edits = 0, shared = 0, secondCopies = 0, refused = 0;
         bool restorePending = false;
         bool brokenByDrill = false;
         string? firstProblem = null;
@@ -45,12 +46,11 @@ public static class KillDrill
                 if (random.Next(2) == 0) File.Delete(settings);
                 else
                 {
-                    // A new file in its place: right after a kill between the two renames of a save, settings.json and
-                    // the backup are one file under two names, and cutting it short in place would break both.
+                    // Cut short in place, as an editor or a shell's > would: the backup, a file of its own, keeps its progress.
                     byte[] half = File.ReadAllBytes(settings)[..(int)(new FileInfo(settings).Length / 2)];
-                    File.Delete(settings);
                     File.WriteAllBytes(settings, half);
                     brokenByDrill = true;
+                    edits++;
                 }
 
                 broken++;
@@ -69,6 +69,24 @@ public static class KillDrill
             };
             round.WaitFor(awaited, TimeSpan.FromSeconds(30));
             Thread.Sleep(random.Next(0, upToMilliseconds));
+            if (random.Next(4) == 0 && round.Lines.Any(line => line.StartsWith(DrillChild.Opening, StringComparison.Ordinal)))
+            {
+                // A second copy on the same saved game while this one plays: it must stop at once, touching nothing.
+                secondCopies++;
+                Round second = Round.Start(folder);
+                second.WaitForExit(TimeSpan.FromSeconds(60));
+                if (second.ExitCode == 1 && second.Lines.Any(line => line.StartsWith(DrillChild.InUse, StringComparison.Ordinal) && line.Contains("in use", StringComparison.Ordinal)))
+                {
+                    refused++;
+                }
+                else
+                {
+                    Problem($"round {killed}: a second copy was not refused: exit {second.ExitCode}: {second.Text}");
+                }
+
+                second.Kill();
+            }
+
             bool exitedByItself = !round.Kill();
             if (exitedByItself)
             {
@@ -78,6 +96,12 @@ public static class KillDrill
             }
 
             killed++;
+            if (FileIdentity.Same(settings, settings + ".bak"))
+            {
+                shared++;
+                Problem($"round {killed}: settings.json.bak is the same file as settings.json");
+            }
+
             if (round.LoadedBalance is int loaded && loaded < floor)
             {
                 lost++;
@@ -116,6 +140,10 @@ public static class KillDrill
             MainFilesBroken = broken,
             KillsDuringRestore = duringRestore,
             SavesCompleted = saves,
+            EditsInPlace = edits,
+            BackupsShared = shared,
+            SecondCopies = secondCopies,
+            SecondCopiesRefused = refused,
             Unreadable = unreadable,
             ProgressLost = lost,
             FirstProblem = firstProblem,
@@ -198,6 +226,12 @@ public static class KillDrill
                     Monitor.Wait(_lines, 5);
                 }
             }
+        }
+
+        /// <summary>Waits until the process ends by itself, at most <paramref name="limit"/>.</summary>
+        public void WaitForExit(TimeSpan limit)
+        {
+            if (_process.WaitForExit(limit)) _process.WaitForExit();
         }
 
         /// <summary>Kills the process with SIGKILL; false when it had already ended by itself.</summary>

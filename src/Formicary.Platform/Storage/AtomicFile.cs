@@ -8,7 +8,7 @@ internal static class AtomicFile
 {
     /// <summary>
     /// Durably replaces <paramref name="path"/> with <paramref name="content"/>. When
-    /// <paramref name="backupPath"/> is given and the old file exists, the old file becomes the backup.
+    /// <paramref name="backupPath"/> is given and the old file exists, the old file is renamed to the backup.
     /// </summary>
     public static void Replace(StoreFiles files, string path, ReadOnlySpan<byte> content, string? backupPath)
     {
@@ -19,7 +19,10 @@ internal static class AtomicFile
             files.WriteDurably(temporary, content);
             if (backupPath is not null && files.FileExists(path))
             {
-                KeepAsBackup(files, path, backupPath);
+                // The old file itself becomes the backup, by a rename: never a second name for one file, which an
+                // edit in place of settings.json would ruin together with its backup. A kill before the next
+                // rename leaves no settings.json, and the next start restores from this backup.
+                files.Move(path, backupPath, overwrite: true);
             }
 
             files.Move(temporary, path, overwrite: true);
@@ -39,21 +42,6 @@ internal static class AtomicFile
     {
         files.Move(path, newPath, overwrite: false);
         files.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(newPath))!);
-    }
-
-    private static void KeepAsBackup(StoreFiles files, string path, string backupPath)
-    {
-        // The backup is switched in by a rename too, so a crash never leaves a half backup behind.
-        string temporary = backupPath + ".tmp";
-        files.Delete(temporary);
-
-        // A second name costs no copying, and the old file's content is already on disk.
-        if (!files.TryHardLink(path, temporary))
-        {
-            files.WriteDurably(temporary, files.ReadAllBytes(path));
-        }
-
-        files.Move(temporary, backupPath, overwrite: true);
     }
 
     private static void TryDelete(StoreFiles files, string path)

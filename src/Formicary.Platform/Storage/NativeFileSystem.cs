@@ -117,10 +117,6 @@ internal static class NativeFileSystem
         }
     }
 
-    /// <summary>Gives <paramref name="existing"/> the second name <paramref name="newPath"/>; false when that is not possible here.</summary>
-    public static bool TryHardLink(string existing, string newPath) =>
-        OperatingSystem.IsLinux() && link(existing, newPath) == 0;
-
     /// <summary>Closes a descriptor from <see cref="TryLockExclusive"/>, which drops its lock.</summary>
     public static void Close(int descriptor) => _ = close(descriptor);
 
@@ -132,11 +128,6 @@ internal static class NativeFileSystem
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int descriptor);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int link(
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string existing,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);

@@ -29,7 +29,5 @@ internal class StoreFiles
 
     public virtual void Delete(string path) => File.Delete(path);
 
-    public virtual bool TryHardLink(string existing, string newPath) => NativeFileSystem.TryHardLink(existing, newPath);
-
     public virtual void SyncFolder(string folder) => NativeFileSystem.SyncDirectory(folder);
 }

@@ -5,7 +5,7 @@ namespace Formicary.Tests.Platform.Storage;
 /// <summary>
 /// The real file system, except where <see cref="Fault"/> names an exception for an operation on a path:
 /// what a full disk, a read-only folder or a file without read permission would do, also as root.
-/// Operations: "read", "write", "move", "delete", "link", "sync".
+/// Operations: "read", "write", "move", "delete", "sync".
 /// </summary>
 internal sealed class FaultyFiles : StoreFiles
 {
@@ -33,12 +33,6 @@ internal sealed class FaultyFiles : StoreFiles
     {
         Check("delete", path);
         base.Delete(path);
-    }
-
-    public override bool TryHardLink(string existing, string newPath)
-    {
-        Check("link", existing);
-        return base.TryHardLink(existing, newPath);
     }
 
     public override void SyncFolder(string folder)

@@ -47,12 +47,6 @@ internal sealed class KilledFiles(int killAt) : StoreFiles
         base.Delete(path);
     }
 
-    public override bool TryHardLink(string existing, string newPath)
-    {
-        if (Change()) throw new IOException("killed");
-        return base.TryHardLink(existing, newPath);
-    }
-
     public override void SyncFolder(string folder)
     {
         if (Killed) throw new IOException("killed");

@@ -224,7 +224,7 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
                 break;
             case "read-only folder":
                 files.Fault = (operation, path) =>
-                    operation is "write" or "move" or "delete" or "link" ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : null;
+                    operation is "write" or "move" or "delete" ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : null;
                 break;
             case "full disk":
                 files.Fault = (operation, _) => operation == "write" ? new IOException("No space left on device") : null;

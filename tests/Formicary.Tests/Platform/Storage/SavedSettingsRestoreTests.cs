@@ -55,6 +55,39 @@ public sealed class SavedSettingsRestoreTests : IDisposable
     }
 
     [Fact]
+    public void After_a_kill_at_any_change_of_a_save_the_backup_is_a_file_of_its_own_that_an_edit_in_place_of_settings_json_never_reaches()
+    {
+        int killAt = 0;
+        for (; ; killAt++)
+        {
+            string folder = Path.Combine(_folder.Root, killAt.ToString(CultureInfo.InvariantCulture));
+            string path = MakeFileAndBackup(folder, "good");
+            var killed = new KilledFiles(killAt);
+            try
+            {
+                using var store = new SavedSettings(path, _log, CultureInfo.InvariantCulture, Time, killed);
+                store.SetInt("ants", 3);
+                store.Save();
+                store.Flush();
+            }
+            catch (IOException)
+            {
+                // The killed process never got as far as a store.
+            }
+
+            if (!killed.Killed) break;
+
+            // An editor or a shell's > writes the file it finds there, in place.
+            if (File.Exists(path)) File.WriteAllText(path, "{ \"format\": 1, \"val");
+            _log.Lines.Clear();
+            using SavedSettings next = Open(path);
+            Assert.True(next.GetInt("ants") is 1 or 2, $"killed at change {killAt}: the next start has ants = {next.GetInt("ants")}: {string.Join(" | ", _log.Lines)}");
+        }
+
+        Assert.True(killAt >= 3, $"the save made only {killAt} changes");
+    }
+
+    [Fact]
     public void After_a_restore_from_the_backup_the_backup_only_ever_holds_the_restored_progress()
     {
         string path = MakeFileAndBackup(_folder.Root, "missing");
