@@ -10,7 +10,7 @@ public static class CommandLine
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
         "usage: Formicary [--headless] [--seconds S] [--data-dir DIR] [--screenshot FILE] [--width W] [--height H] [--seed N]"
-        + " [--script FILE] [--snapshot FILE] [--frame-stats] [--ads ANSWER] [--ad-game-id ID] [--version] [--help]";
+        + " [--script FILE] [--snapshot FILE] [--frame-stats] [--debug-keys] [--ads ANSWER] [--ad-game-id ID] [--version] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -29,6 +29,7 @@ public static class CommandLine
           --frame-stats      window: at quit print frames drawn, frames per second,
                              frame-time percentiles and CPU time per frame
           --version          print the version
+          --debug-keys       let the game's debug keys through: G starts a one-enemy raid, H hides the blocks
           --help             print this help
 
         Scripted sessions and snapshots:
@@ -75,6 +76,7 @@ public static class CommandLine
                 case "--headless":
                 case "--frame-stats":
                 case "--version":
+                case "--debug-keys":
                 case "--help":
                 case "-h":
                     if (inline is not null) return Fail($"{name} takes no value");
@@ -83,6 +85,7 @@ public static class CommandLine
                         "--headless" => options with { Headless = true },
                         "--frame-stats" => options with { FrameStats = true },
                         "--version" => options with { Version = true },
+                        "--debug-keys" => options with { DebugKeys = true },
                         _ => options with { Help = true },
                     };
                     break;

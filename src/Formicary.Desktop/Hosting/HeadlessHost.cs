@@ -24,7 +24,7 @@ public static class HeadlessHost
         ArgumentNullException.ThrowIfNull(signal);
         var clock = new FixedStepClock(1f / FramesPerSecond);
         using HostSession session = HostSession.Start(options, paths, clock, console);
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds), options.DebugKeys);
         long ticks = options.Seconds is null && runner is not null
             ? long.MaxValue
             : (long)Math.Round(options.HeadlessSeconds * FramesPerSecond, MidpointRounding.AwayFromZero);

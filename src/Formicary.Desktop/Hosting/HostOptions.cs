@@ -44,6 +44,9 @@ public sealed record HostOptions
     /// <summary>The window host prints frame statistics at quit.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>The game's debug keys (G a raid, H hides the blocks) reach it from the window and from scripts.</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>Only print the help text.</summary>
     public bool Help { get; init; }
 

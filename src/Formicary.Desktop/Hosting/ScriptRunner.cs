@@ -23,13 +23,21 @@ public sealed class ScriptRunner
     private readonly ILog _log;
     private readonly InterfaceClicks _clicks;
     private readonly HashSet<Key> _keys = [];
+    private readonly bool _debugKeys;
     private int _next;
     private ScriptStep? _clickStep;
     private SceneObject? _clickTarget;
 
     /// <summary>Plays <paramref name="script"/> into <paramref name="loop"/>'s game through <paramref name="input"/>.</summary>
-    public ScriptRunner(Script script, GameLoop loop, InputState input, ILog log, ScriptedAdAnswers? adAnswers = null)
+    /// <param name="script">The steps.</param>
+    /// <param name="loop">The running game.</param>
+    /// <param name="input">The input the game reads.</param>
+    /// <param name="log">Hears what each step did.</param>
+    /// <param name="adAnswers">The answers the house video gives.</param>
+    /// <param name="debugKeys">Whether the game's debug keys (G, H) reach it; without, their steps are logged and dropped.</param>
+    public ScriptRunner(Script script, GameLoop loop, InputState input, ILog log, ScriptedAdAnswers? adAnswers = null, bool debugKeys = false)
     {
+        _debugKeys = debugKeys;
         _script = script ?? throw new ArgumentNullException(nameof(script));
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -100,6 +108,11 @@ public sealed class ScriptRunner
                 _clickTarget = target;
                 break;
             case ScriptVerb.Key:
+                if (!DebugKeys.Passes(step.Key, _debugKeys))
+                {
+                    Log(step, $"key {step.Key}: a debug key, left out without --debug-keys");
+                    break;
+                }
                 _input.PressKey(step.Key);
                 _keys.Add(step.Key);
                 Log(step, "key " + step.Key);

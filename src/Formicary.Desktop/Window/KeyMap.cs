@@ -1,3 +1,4 @@
+using Formicary.Desktop.Hosting;
 using Formicary.Platform.Services;
 using Raylib_cs;
 
@@ -14,12 +15,15 @@ internal static class KeyMap
 
     private static readonly (KeyboardKey Window, Key Game)[] Pairs = Build();
 
-    /// <summary>Marks in <paramref name="input"/> every game key that went down since the last frame.</summary>
-    public static void Poll(InputLatch latch, InputState input)
+    /// <summary>
+    /// Marks in <paramref name="input"/> every game key that went down since the last frame; the game's debug
+    /// keys only when <paramref name="debugKeys"/> is set.
+    /// </summary>
+    public static void Poll(InputLatch latch, InputState input, bool debugKeys)
     {
         for (int i = 0; i < Pairs.Length; i++)
         {
-            if (latch.WasPressed((int)Pairs[i].Window)) input.PressKey(Pairs[i].Game);
+            if (latch.WasPressed((int)Pairs[i].Window) && DebugKeys.Passes(Pairs[i].Game, debugKeys)) input.PressKey(Pairs[i].Game);
         }
     }
 

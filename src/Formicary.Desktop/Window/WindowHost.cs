@@ -65,14 +65,14 @@ public static class WindowHost
 
     private static int Loop(HostSession session, FontFiles fonts, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
     {
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds));
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds), options.DebugKeys);
         using var renderer = new SceneRenderer(fonts);
         if (renderer.FontProblem is { } problem) session.Services.Log.Log(problem);
         using var sound = new SoundMirror(session.Services.Log);
         var banner = new SaveBanner();
         var stats = new FrameStats();
         renderer.FrameTimes = stats;
-        var input = new WindowInput(session);
+        var input = new WindowInput(session, options.DebugKeys);
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
         // The loop keeps its own pace instead of the window library's, so that it can poll the events
         // while it waits and no press is lost between two frames.

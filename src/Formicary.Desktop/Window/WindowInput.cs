@@ -29,9 +29,12 @@ internal sealed class WindowInput
     private bool _mayDrag;
     private bool _dragging;
 
-    public WindowInput(HostSession session)
+    private readonly bool _debugKeys;
+
+    public WindowInput(HostSession session, bool debugKeys)
     {
         _session = session;
+        _debugKeys = debugKeys;
         Muted = session.Settings.GetInt(MutedKey) == 1;
         Raylib.SetMasterVolume(Muted ? 0f : 1f);
     }
@@ -50,7 +53,7 @@ internal sealed class WindowInput
         if (latch.WasPressed(WindowKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (latch.WasPressed(WindowKey.M)) ToggleMute();
         if (latch.WasPressed(WindowKey.Home)) renderer.View = CameraView.Home;
-        KeyMap.Poll(latch, input);
+        KeyMap.Poll(latch, input, _debugKeys);
         input.ScreenSize = screen;
         Vector2 pointer = Raylib.GetMousePosition();
         input.PointerPosition = pointer;

@@ -19,6 +19,7 @@ public class CommandLineTests
         { ["--ads", "failed"], new HostOptions { Ads = HouseVideoAnswer.Failed } },
         { ["--ads", "finished"], new HostOptions() },
         { ["--frame-stats", "--seconds", "10"], new HostOptions { FrameStats = true, Seconds = 10 } },
+        { ["--debug-keys"], new HostOptions { DebugKeys = true } },
     };
 
     [Theory]
@@ -45,6 +46,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--headless=yes")]
     [InlineData("--frame-stats=1")]
+    [InlineData("--debug-keys=yes")]
     [InlineData("--seed", "1", "--seed", "2")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--ads", "maybe")]

@@ -101,7 +101,7 @@ public sealed class ScriptRunTests : IDisposable
     {
         using var game = new TestGame();
         game.StartColony();
-        var runner = new ScriptRunner(Script.Parse("0 ad skipped\n0 ad finished\n0.5 key G\n"), game.Loop, game.Input, game.Log);
+        var runner = new ScriptRunner(Script.Parse("0 ad skipped\n0 ad finished\n0.5 key G\n"), game.Loop, game.Input, game.Log, debugKeys: true);
 
         while (!runner.Finished)
         {
@@ -117,6 +117,27 @@ public sealed class ScriptRunTests : IDisposable
         Assert.True(runner.AdAnswers.TryTake(out AdResult second));
         Assert.Equal((AdResult.Skipped, AdResult.Finished), (first, second));
         Assert.False(runner.AdAnswers.TryTake(out _));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_debug_key_step_reaches_the_game_only_with_the_debug_keys_on(bool debugKeys)
+    {
+        using var game = new TestGame();
+        game.StartColony();
+        var runner = new ScriptRunner(Script.Parse("0.2 key G\n0.2 key H\n"), game.Loop, game.Input, game.Log, debugKeys: debugKeys);
+
+        while (!runner.Finished)
+        {
+            runner.BeforeFrame();
+            game.Step();
+            runner.AfterFrame();
+            runner.Advance(1.0 / 30);
+        }
+
+        Assert.Equal(debugKeys, Formicary.Game.State.stats_1.instance.isAttack);
+        Assert.Equal(debugKeys ? 0 : 2, game.Log.Lines.Count(line => line.Contains("left out without --debug-keys", StringComparison.Ordinal)));
     }
 
     private string Write(string name, string text)
