@@ -146,10 +146,11 @@ internal sealed class BackdropLayer : IDisposable
         if (_width > 0) Raylib.UnloadRenderTexture(_target);
     }
 
+    // A room dug out lays its kept block on the floor: that moves the block as a change of place would.
     private static int PlaceOf(Model model)
     {
         Transform t = model.Transform;
-        return HashCode.Combine(t.Position, t.Rotation, t.LossyScale, model.Size);
+        return HashCode.Combine(t.Position, t.Rotation, t.LossyScale, model.Size, DrawnPlace.IsKeptBlock(model));
     }
 
     private void Forget()

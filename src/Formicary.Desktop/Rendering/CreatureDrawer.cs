@@ -40,6 +40,7 @@ internal sealed class CreatureDrawer
 
     private readonly MeshLibrary _meshes;
     private readonly MeshPainter _painter;
+    private readonly Stance _stance;
     private readonly Dictionary<SceneObject, float> _deathStarted = [];
     private readonly List<SceneObject> _forget = [];
     private Matrix4x4 _body;
@@ -47,10 +48,18 @@ internal sealed class CreatureDrawer
     private float _bodyScale = 1f;
     private float _now;
 
-    public CreatureDrawer(MeshLibrary meshes, MeshPainter painter)
+    public CreatureDrawer(MeshLibrary meshes, MeshPainter painter, Stance stance)
     {
         _meshes = meshes;
         _painter = painter;
+        _stance = stance;
+    }
+
+    /// <summary>How much larger than its figure <paramref name="model"/> is drawn, along each of its axes.</summary>
+    public static Vector3 FigureScale(Model model)
+    {
+        Vector3 reference = model.Kind switch { ModelKind.Queen => QueenBox, ModelKind.Enemy => EnemyBox, _ => AntBox };
+        return model.Size / reference * model.Transform.LossyScale * DrawScale;
     }
 
     /// <summary>Draws every creature; <paramref name="unitsPerPixel"/> picks how finely their bodies are modelled.</summary>
@@ -67,10 +76,9 @@ internal sealed class CreatureDrawer
         SceneObject obj = model.SceneObject;
         CreaturePose pose = ReadPose(obj);
         Transform t = model.Transform;
-        Vector3 reference = model.Kind switch { ModelKind.Queen => QueenBox, ModelKind.Enemy => EnemyBox, _ => AntBox };
-        Vector3 scale = model.Size / reference * t.LossyScale * DrawScale;
+        Vector3 scale = FigureScale(model);
         _bodyScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        Matrix4x4 world = WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
+        Matrix4x4 world = WorldSpace.RowModelMatrix(_stance.Of(model, scale), t.Rotation, scale);
         // The figures are modelled with their feet 0.17 below their centre; the scene stands them on their origin.
         _body = Root(pose) * Matrix4x4.CreateTranslation(0f, FeetDepth, 0f) * world;
         switch (model.Kind)

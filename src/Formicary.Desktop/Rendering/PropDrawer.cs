@@ -17,6 +17,7 @@ internal sealed class PropDrawer : IDisposable
 
     private readonly MeshLibrary _meshes;
     private readonly MeshPainter _painter;
+    private readonly Stance _stance;
     private readonly MeshBuilder _builder = new();
     private readonly Mesh _berryBody;
     private readonly Mesh _berryDecor;
@@ -27,10 +28,11 @@ internal sealed class PropDrawer : IDisposable
     private readonly Mesh _crumb;
     private readonly Dictionary<GrassKey, (Mesh Blades, Mesh Flowers)> _grass = [];
 
-    public PropDrawer(MeshLibrary meshes, MeshPainter painter)
+    public PropDrawer(MeshLibrary meshes, MeshPainter painter, Stance stance)
     {
         _meshes = meshes;
         _painter = painter;
+        _stance = stance;
         MeshBuilder b = _builder;
         Shapes.BerryBody(b, Color.White, 1f, 5);
         _berryBody = meshes.Keep(b);
@@ -54,7 +56,7 @@ internal sealed class PropDrawer : IDisposable
             Transform t = model.Transform;
             Vector3 scale = model.Size * t.LossyScale;
             if (scale.X == 0f || scale.Y == 0f || scale.Z == 0f) continue;
-            Matrix4x4 row = Grown(model.Kind) ? HeldOrLying(t, scale) : WorldSpace.RowModelMatrix(t.Position, t.Rotation, scale);
+            Matrix4x4 row = Grown(model.Kind) ? HeldOrLying(t, scale) : WorldSpace.RowModelMatrix(Placed(model, scale), t.Rotation, scale);
             int variant = ((model.Variant % Variants) + Variants) % Variants;
             switch (model.Kind)
             {
@@ -86,7 +88,7 @@ internal sealed class PropDrawer : IDisposable
                 case ModelKind.Egg:
                 {
                     // An egg rests on its lowest point whichever way it was turned (the queen lays hers turned as she walks).
-                    Vector3 lifted = t.Position + Vector3.UnitY * EggRest.Lift(t.Rotation, scale * 0.5f);
+                    Vector3 lifted = _stance.OfEgg(model, t.Position) + Vector3.UnitY * EggRest.Lift(t.Rotation, scale * 0.5f);
                     Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * WorldSpace.RowModelMatrix(lifted, t.Rotation, scale);
                     _painter.Draw(_meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
                     break;
@@ -129,16 +131,20 @@ internal sealed class PropDrawer : IDisposable
 
     private static bool Grown(ModelKind kind) => kind is ModelKind.Egg or ModelKind.Strawberry or ModelKind.CarriedFood;
 
+    // The block a dug-out room keeps lies on the room's floor; everything else where the rules keep it.
+    private Vector3 Placed(Model model, Vector3 scale) =>
+        model.Kind == ModelKind.Block ? DrawnPlace.Block(model, model.Transform.Position, MathF.Abs(scale.Y) * 0.5f, _stance.Floors) : model.Transform.Position;
+
     // Drawn larger with the creatures; what a creature holds stays in its jaws, so it moves away from the
-    // creature's origin as much as the creature's figure grows.
-    private static Matrix4x4 HeldOrLying(Transform t, Vector3 scale)
+    // creature's origin as much as the creature's figure grows, and with the creature where it is drawn.
+    private Matrix4x4 HeldOrLying(Transform t, Vector3 scale)
     {
         Vector3 position = t.Position;
         for (Transform? up = t.Parent; up is not null; up = up.Parent)
         {
-            if (up.SceneObject.GetComponent<Model>() is { Kind: ModelKind.Ant or ModelKind.Queen or ModelKind.Enemy })
+            if (up.SceneObject.GetComponent<Model>() is { Kind: ModelKind.Ant or ModelKind.Queen or ModelKind.Enemy } holder)
             {
-                position = up.Position + (position - up.Position) * CreatureDrawer.DrawScale;
+                position = _stance.Of(holder, CreatureDrawer.FigureScale(holder)) + (position - up.Position) * CreatureDrawer.DrawScale;
                 break;
             }
         }

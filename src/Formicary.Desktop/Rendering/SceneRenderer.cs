@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneBuckets _buckets = new();
     private readonly BackdropLayer _backdrop = new();
     private readonly ColonyFrame _frame = new();
+    private readonly Stance _stance = new();
     private SceneCamera _camera;
     private SceneCamera _still;
     private FaceWindow _face;
@@ -57,8 +58,8 @@ internal sealed class SceneRenderer : IDisposable
         _earth = new EarthDrawer(_meshes.Face, _meshes.Ground);
         _cavities = new CavityLayer(_meshes.Face);
         _sky = new SkyDrawer();
-        _props = new PropDrawer(_meshes, _painter);
-        _creatures = new CreatureDrawer(_meshes, _painter);
+        _props = new PropDrawer(_meshes, _painter, _stance);
+        _creatures = new CreatureDrawer(_meshes, _painter, _stance);
         _trails = new TrailDrawer();
         _fonts = new FontSet(fonts);
         _ui = new UiRenderer(_fonts);
@@ -110,6 +111,7 @@ internal sealed class SceneRenderer : IDisposable
         (float bandTop, float bandBottom) = _frame.Band(scene, screen);
         _still = SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View);
         _camera = _dip == 0f ? _still : SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View, _dip);
+        _stance.Update(_buckets.Cavities, _still);
         _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
         _earthColor = _buckets.Earth is { } earthModel ? Palette.OrDefault(earthModel.Color, Palette.Earth) : Palette.Earth;
         _skyColor = _buckets.Sky is { } skyModel ? Palette.OrDefault(skyModel.Color, Palette.SkyTop) : Palette.SkyTop;
