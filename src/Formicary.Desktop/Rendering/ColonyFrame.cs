@@ -22,7 +22,15 @@ internal sealed class ColonyFrame
     private static readonly string[] TopParts = ["AntsCounter", "FoodCounter"];
     private const string BottomPart = "UpgradeBar";
 
+    // What stands at the sides of the band, shown or not, so that the colony keeps one framing: the tap
+    // button at the right, the tutorial's text at the left.
+    private static readonly string[] SideParts = ["TapButton", "tutorText"];
+
+    /// <summary>Pixels kept free between a part at the side and the colony, at the reference size.</summary>
+    public const float SideGap = 16f;
+
     private readonly SceneObject?[] _top = new SceneObject?[TopParts.Length];
+    private readonly SceneObject?[] _sides = new SceneObject?[SideParts.Length];
     private SceneObject? _bottom;
     private GameScene? _scene;
 
@@ -69,6 +77,9 @@ internal sealed class ColonyFrame
             // Found once per scene, never per frame.
             _scene = scene;
             for (int i = 0; i < TopParts.Length; i++) _top[i] = scene.Find(TopParts[i]);
+            // Hidden ones too: the tap button shows only after the tutorial.
+            Transform? root = scene.Find("Interface")?.Transform;
+            for (int i = 0; i < SideParts.Length; i++) _sides[i] = root?.Find(SideParts[i])?.SceneObject;
             _bottom = scene.Find(BottomPart);
         }
         float top = 0f;
@@ -85,5 +96,27 @@ internal sealed class ColonyFrame
         float bottom = screen.Y * 0.8f;
         if (_bottom is { } bar && scene.Ui.GetScreenRect(bar) is { Height: > 0f } barRect) bottom = barRect.Y;
         return (top, bottom);
+    }
+
+    /// <summary>
+    /// The width in the middle of the window, centred, that the colony may fill without reaching under the
+    /// parts at its sides (the tap button, the tutorial's text); the whole width when there are none.
+    /// Call after <see cref="Band"/>, which finds the parts.
+    /// </summary>
+    public float Across(GameScene scene, Vector2 screen)
+    {
+        float middle = screen.X * 0.5f;
+        float half = middle;
+        float gap = SideGap * MathF.Min(screen.X / 1920f, screen.Y / 1080f);
+        for (int i = 0; i < _sides.Length; i++)
+        {
+            if (_sides[i] is not { } part) continue;
+            ScreenRect rect = scene.Ui.GetScreenRect(part);
+            if (rect.Width <= 0f) continue;
+            // A part right of the middle bounds the colony by its left edge, one left of it by its right edge.
+            float free = rect.Center.X >= middle ? rect.X - gap - middle : middle - rect.Right - gap;
+            half = MathF.Min(half, free);
+        }
+        return MathF.Max(half, screen.X * 0.25f) * 2f;
     }
 }

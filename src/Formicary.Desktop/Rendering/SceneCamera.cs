@@ -96,7 +96,11 @@ public readonly struct SceneCamera
     /// <param name="bandBottom">The band's lower edge, in pixels from the window's top.</param>
     /// <param name="view">The player's zoom and pan.</param>
     /// <param name="nudgePixels">Shifts the picture down by this many pixels (the haptic tick).</param>
-    public static SceneCamera FrameColony(FaceWindow colony, float surfaceY, Vector2 screen, float bandTop, float bandBottom, CameraView view = default, float nudgePixels = 0f)
+    /// <param name="acrossPixels">
+    /// The width in the middle of the window the colony may fill (clear of the buttons and panels at the sides);
+    /// 0 for the whole width.
+    /// </param>
+    public static SceneCamera FrameColony(FaceWindow colony, float surfaceY, Vector2 screen, float bandTop, float bandBottom, CameraView view = default, float nudgePixels = 0f, float acrossPixels = 0f)
     {
         float width = MathF.Max(screen.X, 1f);
         float height = MathF.Max(screen.Y, 1f);
@@ -111,7 +115,8 @@ public readonly struct SceneCamera
         }
         float colonyWidth = MathF.Max(colony.Right - colony.Left, 0.1f);
         float colonyHeight = MathF.Max(colony.Top - colony.Bottom, 0.1f);
-        float framed = MathF.Max(colonyHeight / (bandBottom - bandTop), colonyWidth / (width * FillAcross));
+        float across = acrossPixels > 0f ? MathF.Min(acrossPixels, width * FillAcross) : width * FillAcross;
+        float framed = MathF.Max(colonyHeight / (bandBottom - bandTop), colonyWidth / across);
         view = view.Within(colony);
         float unitsPerPixel = framed / view.Scale;
 

@@ -109,8 +109,9 @@ internal sealed class SceneRenderer : IDisposable
         _dip = HapticTick.Nudge(scene);
         Colony = ColonyFrame.Bounds(_buckets.Cavities, _face);
         (float bandTop, float bandBottom) = _frame.Band(scene, screen);
-        _still = SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View);
-        _camera = _dip == 0f ? _still : SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View, _dip);
+        float across = _frame.Across(scene, screen);
+        _still = SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View, acrossPixels: across);
+        _camera = _dip == 0f ? _still : SceneCamera.FrameColony(Colony, _face.Top, screen, bandTop, bandBottom, View, _dip, across);
         _stance.Update(_buckets.Cavities, _still);
         _hollow = _buckets.Cavities.Count > 0 ? Palette.OrDefault(_buckets.Cavities[0].Color, Palette.Hollow) : Palette.Hollow;
         _earthColor = _buckets.Earth is { } earthModel ? Palette.OrDefault(earthModel.Color, Palette.Earth) : Palette.Earth;

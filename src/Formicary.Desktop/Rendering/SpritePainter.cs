@@ -96,14 +96,20 @@ internal static class SpritePainter
         }
     }
 
+    private const int GlossSteps = 5;
+
     private static void Panel(Rectangle rect, Color tint, float scale)
     {
         float radius = MathF.Min(28f * scale, MathF.Min(rect.Width, rect.Height) * 0.35f);
         Shadow(rect, radius, 14f * scale, (byte)(tint.A * 0.55f));
         float k = Roundness(rect, radius);
         Raylib.DrawRectangleRounded(rect, k, 12, tint);
-        var top = new Rectangle(rect.X + 3f * scale, rect.Y + 3f * scale, rect.Width - 6f * scale, rect.Height * 0.45f);
-        Raylib.DrawRectangleRounded(top, Roundness(top, radius * 0.9f), 12, new Color(255, 255, 255, (int)(tint.A * 0.09f)));
+        // The gloss fades out downwards in steps too faint to show as a line, so it never cuts through a row of text.
+        for (int i = 0; i < GlossSteps; i++)
+        {
+            var top = new Rectangle(rect.X + 3f * scale, rect.Y + 3f * scale, rect.Width - 6f * scale, rect.Height * 0.45f * (GlossSteps - i) / GlossSteps);
+            Raylib.DrawRectangleRounded(top, Roundness(top, radius * 0.9f), 12, new Color(255, 255, 255, (int)(tint.A * 0.09f / GlossSteps)));
+        }
         Raylib.DrawRectangleRoundedLinesEx(rect, k, 12, MathF.Max(1.5f, 2.5f * scale), new Color(255, 246, 226, (int)(tint.A * 0.35f)));
     }
 
@@ -181,8 +187,9 @@ internal static class SpritePainter
     private static void Ant(Rectangle r, Color tint)
     {
         float s = r.Width;
-        Color body = T(new Color(70, 38, 24, 255), tint);
-        Color shine = T(new Color(150, 100, 70, 255), tint);
+        // A light amber ant, so that it shows on the dark panels it sits on.
+        Color body = T(new Color(236, 160, 92, 255), tint);
+        Color shine = T(new Color(255, 226, 180, 255), tint);
         float leg = MathF.Max(1.5f, s * 0.04f);
         for (int i = 0; i < 3; i++)
         {
@@ -196,7 +203,7 @@ internal static class SpritePainter
         Raylib.DrawLineEx(P(r, 0.78f, 0.37f), P(r, 0.86f, 0.18f), leg * 0.8f, body);
         Raylib.DrawLineEx(P(r, 0.86f, 0.18f), P(r, 0.96f, 0.24f), leg * 0.8f, body);
         Raylib.DrawEllipse((int)P(r, 0.2f, 0.49f).X, (int)P(r, 0.2f, 0.49f).Y, s * 0.07f, s * 0.04f, shine);
-        Raylib.DrawCircleV(P(r, 0.77f, 0.43f), s * 0.025f, T(new Color(230, 220, 200, 255), tint));
+        Raylib.DrawCircleV(P(r, 0.77f, 0.43f), s * 0.03f, T(new Color(40, 22, 12, 255), tint));
     }
 
     private static void Raid(Rectangle r, Color tint)

@@ -38,7 +38,12 @@ public static class WindowHost
         Task<FontFiles> fonts = Task.Run(FontFiles.Find);
         // From here a lost display quits the game as closing the window would, before the process ends.
         DisplayLoss.OnLost(what => QuitAfterDisplayLoss(starting, what, error));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        (int width, int height) = WindowLimits.Fit(options.Width, options.Height);
+        if ((width, height) != (options.Width, options.Height))
+        {
+            output.WriteLine($"Formicary: the window opens at {width}x{height}, the smallest in which the interface stays readable");
+        }
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             DisplayLoss.OnLost(null);
@@ -51,7 +56,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Set();
-            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
             using HostSession session = starting.GetAwaiter().GetResult();
             return Loop(session, fonts.GetAwaiter().GetResult(), options, output, error, signal, script);
         }

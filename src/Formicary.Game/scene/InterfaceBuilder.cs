@@ -250,7 +250,8 @@ internal static class InterfaceBuilder
         Text(screen, "title", "Formicary", 84f, ColonyPalette.Amber, Centre, new Vector2(0f, 290f), new Vector2(1200f, 100f));
         Text(screen, "tagline", "Dig deeper. Forage further. Grow the colony.", 40f, ColonyPalette.Cream, Centre, new Vector2(0f, 205f), new Vector2(1300f, 60f));
 
-        SceneObject walkers = Rect(screen, "walkers", Centre, new Vector2(0f, -30f), Vector2.Zero);
+        // The ants' feet (the lowest sixth of their box is empty) on the top of the grass.
+        SceneObject walkers = Rect(screen, "walkers", Centre, new Vector2(0f, -40f), Vector2.Zero);
         var walking = new Transform[6];
         for (int i = 0; i < walking.Length; i++)
         {

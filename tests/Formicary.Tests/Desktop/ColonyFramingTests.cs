@@ -107,8 +107,9 @@ public class ColonyFramingTests
         buckets.Collect(scene);
         FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
         FaceWindow colony = ColonyFrame.Bounds(buckets.Cavities, face);
-        (float top, float bottom) = new ColonyFrame().Band(scene, game.Input.ScreenSize);
-        SceneCamera camera = SceneCamera.FrameColony(colony, face.Top, game.Input.ScreenSize, top, bottom);
+        var frame = new ColonyFrame();
+        (float top, float bottom) = frame.Band(scene, game.Input.ScreenSize);
+        SceneCamera camera = SceneCamera.FrameColony(colony, face.Top, game.Input.ScreenSize, top, bottom, acrossPixels: frame.Across(scene, game.Input.ScreenSize));
 
         float worker = ColonyTemplates.AntSize.Z * CreatureDrawer.DrawScale / camera.UnitsPerPixel;
         Assert.InRange(worker * 720f / height, 30f, 45f);
@@ -131,5 +132,53 @@ public class ColonyFramingTests
             Assert.False(overlaps, $"the tutorial's text {text} covers the room at {cavity.Transform.Position} ({room})");
         }
         Assert.Equal(5, rooms);
+    }
+
+    /// <summary>What lies over the colony's picture on the screen, whenever it shows.</summary>
+    public static readonly string[] Overlying =
+        ["AntsCounter", "FoodCounter", "SpeedBonus", "TapButton", "QueenUpgrade", "AntsUpgrade", "AntHillUpgrade", "toolsButton", "tutorText", "settingsButton"];
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(960, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(960, 1400)]
+    public void At_any_window_shape_the_game_allows_no_button_counter_or_panel_covers_a_room(int width, int height)
+    {
+        using var game = new TestGame();
+        var screen = new Vector2(width, height);
+        game.Input.ScreenSize = screen;
+        game.StartColony();
+        game.Step();
+        GameScene scene = game.Scene;
+        scene.Ui.ScreenSize = screen;
+        var buckets = new SceneBuckets();
+        buckets.Collect(scene);
+        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
+        var frame = new ColonyFrame();
+        (float top, float bottom) = frame.Band(scene, screen);
+        SceneCamera camera = SceneCamera.FrameColony(ColonyFrame.Bounds(buckets.Cavities, face), face.Top, screen, top, bottom, acrossPixels: frame.Across(scene, screen));
+
+        // Shown or hidden: each shows at some time.
+        Transform root = scene.Find("Interface")!.Transform;
+        ScreenRect[] parts = [.. Overlying.Select(root.Find).OfType<Transform>().Select(t => scene.Ui.GetScreenRect(t.SceneObject))];
+        Assert.True(parts.Length >= 9, "the interface has its counters, buttons and the tutorial's text");
+        foreach (Model cavity in buckets.Cavities.Where(c => c.Kind == ModelKind.Chamber))
+        {
+            Vector3 half = cavity.Size * cavity.Transform.LossyScale * 0.5f;
+            Vector2 a = camera.WorldToScreen(cavity.Transform.Position - half with { Z = 0f }, out _);
+            Vector2 b = camera.WorldToScreen(cavity.Transform.Position + half with { Z = 0f }, out _);
+            var room = new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            Assert.InRange(room.X, 0f, width - room.Width);
+            foreach (ScreenRect part in parts)
+            {
+                bool overlaps = room.X < part.Right && part.X < room.Right && room.Y < part.Bottom && part.Y < room.Bottom;
+                Assert.False(overlaps, $"{part} covers the room at {cavity.Transform.Position} ({room})");
+            }
+        }
     }
 }

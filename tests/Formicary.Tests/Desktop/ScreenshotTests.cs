@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Formicary.Desktop.Hosting;
+using Formicary.Desktop.Window;
 
 namespace Formicary.Tests.Desktop;
 
@@ -37,14 +38,15 @@ public class ScreenshotTests : IDisposable
     }
 
     [VirtualDisplayFact]
-    public void A_window_far_smaller_than_the_layout_runs_and_saves_a_picture_of_its_own_size()
+    public void A_window_asked_smaller_than_the_interface_allows_opens_at_the_smallest_size_and_says_so()
     {
         string shot = Path.Combine(_root, "small.png");
         (int code, string output) = RunGame("--screenshot", shot, "--seconds", "0.2", "--width", "200", "--height", "100", "--data-dir", Path.Combine(_root, "data"));
 
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         PngImage image = PngImage.Read(shot);
-        Assert.Equal((200, 100), (image.Width, image.Height));
+        Assert.Equal((WindowLimits.MinWidth, WindowLimits.MinHeight), (image.Width, image.Height));
+        Assert.Contains($"opens at {WindowLimits.MinWidth}x{WindowLimits.MinHeight}", output, StringComparison.Ordinal);
     }
 
     [VirtualDisplayFact]
