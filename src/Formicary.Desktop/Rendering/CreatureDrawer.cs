@@ -29,11 +29,6 @@ internal sealed class CreatureDrawer
     private const float FinePixels = 12f;
     private const float FeetDepth = 0.17f;
 
-    // Each figure's own extent (legs to legs, feet to back, tail to jaws), which the model's size stretches to.
-    private static readonly Vector3 AntBox = new(0.54f, 0.33f, 0.95f);
-    private static readonly Vector3 QueenBox = new(0.54f, 0.33f, 1.1f);
-    private static readonly Vector3 EnemyBox = new(0.65f, 0.33f, 0.9f);
-
     private static readonly Color Eye = new(20, 16, 14, 255);
     private static readonly Color EnemyEye = new(255, 70, 40, 255);
     private static readonly Color EnemyJaw = new(150, 48, 30, 255);
@@ -55,13 +50,6 @@ internal sealed class CreatureDrawer
         _stance = stance;
     }
 
-    /// <summary>How much larger than its figure <paramref name="model"/> is drawn, along each of its axes.</summary>
-    public static Vector3 FigureScale(Model model)
-    {
-        Vector3 reference = model.Kind switch { ModelKind.Queen => QueenBox, ModelKind.Enemy => EnemyBox, _ => AntBox };
-        return model.Size / reference * model.Transform.LossyScale * DrawScale;
-    }
-
     /// <summary>Draws every creature; <paramref name="unitsPerPixel"/> picks how finely their bodies are modelled.</summary>
     public void Draw(SceneBuckets buckets, float time, float unitsPerPixel)
     {
@@ -76,7 +64,7 @@ internal sealed class CreatureDrawer
         SceneObject obj = model.SceneObject;
         CreaturePose pose = ReadPose(obj);
         Transform t = model.Transform;
-        Vector3 scale = FigureScale(model);
+        Vector3 scale = Figure.Scale(model);
         _bodyScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         Matrix4x4 world = WorldSpace.RowModelMatrix(_stance.Of(model, scale), t.Rotation, scale);
         // The figures are modelled with their feet 0.17 below their centre; the scene stands them on their origin.

@@ -144,7 +144,7 @@ internal sealed class PropDrawer : IDisposable
         {
             if (up.SceneObject.GetComponent<Model>() is { Kind: ModelKind.Ant or ModelKind.Queen or ModelKind.Enemy } holder)
             {
-                position = _stance.Of(holder, CreatureDrawer.FigureScale(holder)) + (position - up.Position) * CreatureDrawer.DrawScale;
+                position = _stance.Of(holder, Figure.Scale(holder)) + (position - up.Position) * CreatureDrawer.DrawScale;
                 break;
             }
         }

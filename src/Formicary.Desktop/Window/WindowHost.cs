@@ -38,11 +38,8 @@ public static class WindowHost
         Task<FontFiles> fonts = Task.Run(FontFiles.Find);
         // From here a lost display quits the game as closing the window would, before the process ends.
         DisplayLoss.OnLost(what => QuitAfterDisplayLoss(starting, what, error));
+        // No smaller than the interface stays readable in.
         (int width, int height) = WindowLimits.Fit(options.Width, options.Height);
-        if ((width, height) != (options.Width, options.Height))
-        {
-            output.WriteLine($"Formicary: the window opens at {width}x{height}, the smallest in which the interface stays readable");
-        }
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -38,7 +38,7 @@ public class ScreenshotTests : IDisposable
     }
 
     [VirtualDisplayFact]
-    public void A_window_asked_smaller_than_the_interface_allows_opens_at_the_smallest_size_and_says_so()
+    public void A_window_asked_smaller_than_the_interface_allows_opens_at_the_smallest_size()
     {
         string shot = Path.Combine(_root, "small.png");
         (int code, string output) = RunGame("--screenshot", shot, "--seconds", "0.2", "--width", "200", "--height", "100", "--data-dir", Path.Combine(_root, "data"));
@@ -46,7 +46,6 @@ public class ScreenshotTests : IDisposable
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         PngImage image = PngImage.Read(shot);
         Assert.Equal((WindowLimits.MinWidth, WindowLimits.MinHeight), (image.Width, image.Height));
-        Assert.Contains($"opens at {WindowLimits.MinWidth}x{WindowLimits.MinHeight}", output, StringComparison.Ordinal);
     }
 
     [VirtualDisplayFact]

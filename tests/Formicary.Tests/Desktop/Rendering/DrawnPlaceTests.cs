@@ -58,7 +58,7 @@ public sealed class DrawnPlaceTests : IDisposable
         queen.Transform.Position = new Vector3(x, y, 0f);
         // Walking along the room, her back to the viewer.
         queen.Transform.Rotation = SceneKit.OnSlice(x < -6f || x > 5f ? -Vector3.UnitX : Vector3.UnitX);
-        Vector3 scale = CreatureDrawer.FigureScale(queen);
+        Vector3 scale = Figure.Scale(queen);
 
         Vector3 drawn = _stance.Of(queen, scale);
 
@@ -80,7 +80,7 @@ public sealed class DrawnPlaceTests : IDisposable
         Model queen = _run.Scene.Find("queen")!.GetComponent<Model>()!;
         queen.Transform.Position = new Vector3(x, y, z);
 
-        Assert.Equal(queen.Transform.Position, _stance.Of(queen, CreatureDrawer.FigureScale(queen)));
+        Assert.Equal(queen.Transform.Position, _stance.Of(queen, Figure.Scale(queen)));
     }
 
     [Fact]
@@ -89,12 +89,12 @@ public sealed class DrawnPlaceTests : IDisposable
         var spot = new Vector3(-6.6f, -5.8f, 0f);
         var ants = Enumerable.Range(0, 6).Select(_ => _run.Scene.Instantiate(_run.Population.ant!, spot, SceneKit.OnSlice(Vector3.UnitX), null).GetComponent<Model>()!).ToList();
 
-        float[] across = [.. ants.Select(a => _stance.Of(a, CreatureDrawer.FigureScale(a)).X)];
+        float[] across = [.. ants.Select(a => _stance.Of(a, Figure.Scale(a)).X)];
         Vector3 egg = _stance.OfEgg(ants[0], spot);
 
         Assert.Equal(across.Length, across.Distinct().Count());
         Assert.All(across, x => Assert.InRange(x - spot.X, -DrawnPlace.Spread, DrawnPlace.Spread));
-        Assert.Equal(across, ants.Select(a => _stance.Of(a, CreatureDrawer.FigureScale(a)).X));
+        Assert.Equal(across, ants.Select(a => _stance.Of(a, Figure.Scale(a)).X));
         Assert.All(ants, a => Assert.Equal(spot, a.Transform.Position));
         Assert.InRange(egg.X - spot.X, -DrawnPlace.EggSpread, DrawnPlace.EggSpread);
         Assert.Equal(spot.Y, egg.Y);
