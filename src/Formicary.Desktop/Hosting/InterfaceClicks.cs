@@ -34,12 +34,17 @@ public sealed class InterfaceClicks(GameScene scene, InputState input)
     }
 
     /// <summary>Puts a click at the centre of <paramref name="target"/> into this frame's input.</summary>
-    public void Click(SceneObject target)
+    public void Click(SceneObject target) => input.Click(Centre(target));
+
+    /// <summary>Puts the pointer at the centre of <paramref name="target"/> in this frame's input, pressing nothing.</summary>
+    public void Point(SceneObject target) => input.PointerPosition = Centre(target);
+
+    private System.Numerics.Vector2 Centre(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
         UiSystem ui = Scene.Ui;
         ui.ScreenSize = input.ScreenSize;
-        input.Click(ui.GetScreenRect(target).Center);
+        return ui.GetScreenRect(target).Center;
     }
 
     /// <summary>

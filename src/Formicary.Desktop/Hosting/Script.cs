@@ -84,7 +84,8 @@ public sealed class Script
             "quit" => ScriptVerb.Quit,
             "ad" => ScriptVerb.Ad,
             "snapshot" => ScriptVerb.Snapshot,
-            _ => throw new ScriptException(number, $"unknown verb '{verbWord}' (click, key, pause, resume, quit, ad, snapshot)"),
+            "hover" => ScriptVerb.Hover,
+            _ => throw new ScriptException(number, $"unknown verb '{verbWord}' (click, key, pause, resume, quit, ad, snapshot, hover)"),
         };
 
         switch (verb)
@@ -92,14 +93,14 @@ public sealed class Script
             case ScriptVerb.Pause or ScriptVerb.Resume or ScriptVerb.Quit:
                 if (argument.Length > 0) throw new ScriptException(number, $"{verbWord} takes no argument, not '{argument}'");
                 break;
-            case ScriptVerb.Click:
+            case ScriptVerb.Click or ScriptVerb.Hover:
                 RequireWord(number, verbWord, argument, "an element name");
                 break;
             case ScriptVerb.Key:
                 RequireWord(number, verbWord, argument, "a key name");
                 if (!TryKey(argument, out Key _))
                 {
-                    throw new ScriptException(number, $"unknown key '{argument}' (a letter A to Z, Escape, Space, Enter or F1 to F12)");
+                    throw new ScriptException(number, $"unknown key '{argument}' (a letter A to Z, Escape, Space, Enter, Tab or F1 to F12)");
                 }
                 break;
             case ScriptVerb.Ad:

@@ -27,6 +27,7 @@ public sealed class ScriptRunner
     private int _next;
     private ScriptStep? _clickStep;
     private SceneObject? _clickTarget;
+    private SceneObject? _hoverTarget;
 
     /// <summary>Plays <paramref name="script"/> into <paramref name="loop"/>'s game through <paramref name="input"/>.</summary>
     /// <param name="script">The steps.</param>
@@ -68,6 +69,7 @@ public sealed class ScriptRunner
     public void BeforeFrame()
     {
         _keys.Clear();
+        if (_hoverTarget is not null) _clicks.Point(_hoverTarget);
         while (_next < _script.Steps.Count)
         {
             ScriptStep step = _script.Steps[_next];
@@ -106,6 +108,16 @@ public sealed class ScriptRunner
                 _clicks.Click(target);
                 _clickStep = step;
                 _clickTarget = target;
+                break;
+            case ScriptVerb.Hover:
+                _hoverTarget = _clicks.Find(step.Argument);
+                if (_hoverTarget is null)
+                {
+                    Stop(step, 2, $"there is no interface element named '{step.Argument}'");
+                    return false;
+                }
+                _clicks.Point(_hoverTarget);
+                Log(step, "hover " + step.Argument);
                 break;
             case ScriptVerb.Key:
                 if (!DebugKeys.Passes(step.Key, _debugKeys))

@@ -23,4 +23,7 @@ public enum ScriptVerb
 
     /// <summary>The state snapshot written to a file.</summary>
     Snapshot,
+
+    /// <summary>The pointer rests on the centre of the named interface element from then on.</summary>
+    Hover,
 }

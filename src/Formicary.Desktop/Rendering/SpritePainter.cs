@@ -55,6 +55,9 @@ internal static class SpritePainter
             case "hand":
                 Hand(Square(rect), tint);
                 break;
+            case "handDown":
+                Upturned(Square(rect), tint, Hand);
+                break;
             case "bolt":
                 Bolt(Square(rect), tint);
                 break;
@@ -68,6 +71,19 @@ internal static class SpritePainter
                 Raylib.DrawRectangleRounded(Fill(rect, fill), 0.3f, 8, tint);
                 break;
         }
+    }
+
+    // The icon turned half a turn about its centre: a hand that points down.
+    private static void Upturned(Rectangle r, Color tint, Action<Rectangle, Color> icon)
+    {
+        float cx = r.X + r.Width * 0.5f;
+        float cy = r.Y + r.Height * 0.5f;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cx, cy, 0f);
+        Rlgl.Rotatef(180f, 0f, 0f, 1f);
+        Rlgl.Translatef(-cx, -cy, 0f);
+        icon(r, tint);
+        Rlgl.PopMatrix();
     }
 
     private static void Plain(Rectangle rect, Color tint, float fill) => Raylib.DrawRectangleRec(Fill(rect, fill), tint);

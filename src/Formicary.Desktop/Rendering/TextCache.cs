@@ -67,33 +67,11 @@ internal sealed class TextCache
         {
             Lines.Clear();
             Widths.Clear();
-            string[] paragraphs = text.Split('\n');
-            foreach (string paragraph in paragraphs)
-            {
-                string line = paragraph.TrimEnd('\r');
-                if (widthPerSize <= 0f || WidthOf(fonts, font, line) <= widthPerSize)
-                {
-                    Add(fonts, font, line);
-                    continue;
-                }
-                string[] words = line.Split(' ');
-                string current = "";
-                foreach (string word in words)
-                {
-                    string candidate = current.Length == 0 ? word : current + " " + word;
-                    if (current.Length > 0 && WidthOf(fonts, font, candidate) > widthPerSize)
-                    {
-                        Add(fonts, font, current);
-                        current = word;
-                    }
-                    else
-                    {
-                        current = candidate;
-                    }
-                }
-                Add(fonts, font, current);
-            }
+            LineBreaks.Split(text, widthPerSize, line => WidthOf(fonts, font, line), _split);
+            for (int i = 0; i < _split.Count; i++) Add(fonts, font, _split[i]);
         }
+
+        private readonly List<string> _split = [];
 
         private void Add(FontSet fonts, Font font, string line)
         {

@@ -39,6 +39,7 @@ internal static class KeyMap
         pairs.Add((KeyboardKey.Escape, Key.Escape));
         pairs.Add((KeyboardKey.Space, Key.Space));
         pairs.Add((KeyboardKey.Enter, Key.Enter));
+        pairs.Add((KeyboardKey.Tab, Key.Tab));
         pairs.Add((KeyboardKey.KpEnter, Key.Enter));
         return [.. pairs];
     }

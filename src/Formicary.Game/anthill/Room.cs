@@ -43,7 +43,19 @@ public sealed class Room : Component
     /// <summary>The food-store marker, shown from the first delivery on.</summary>
     public SceneObject? stock;
 
+    /// <summary>Ants the colony's limit grows by when a room is dug out.</summary>
+    public const int AntsPerRoom = 4;
+
     private string _digKey = "";
+
+    /// <summary>True when an anthill at <paramref name="anthillLevel"/> lets room <paramref name="number"/> be dug.</summary>
+    public static bool OpensAt(int number, int anthillLevel) => anthillLevel >= number + 1;
+
+    /// <summary>The raid that follows the next room dug out, by the raids so far: its number is also its raiders.</summary>
+    public static int NextWave(int wave) => wave + 1;
+
+    /// <summary>Blocks the ants still take here before the room is dug out; the last block always stays.</summary>
+    public int BlocksLeft => Math.Max(0, count - 1 - digedObj);
 
     /// <summary>Raises <see cref="newRoom"/>; nothing happens without a subscriber.</summary>
     internal static void RaiseNewRoom() => newRoom?.Invoke();
@@ -84,7 +96,7 @@ public sealed class Room : Component
     /// <summary>Opens the room for digging once the anthill level reaches the room's number plus one.</summary>
     public void CheckRoom()
     {
-        if (stats_1.instance.anthillLvl < roomNum + 1)
+        if (!OpensAt(roomNum, stats_1.instance.anthillLvl))
         {
             isCanDig = false;
             return;
@@ -115,10 +127,10 @@ public sealed class Room : Component
 
         stats_1 stats = stats_1.instance;
         stats.maxEggs++;
-        stats.antsMaxValue += 4;
+        stats.antsMaxValue += AntsPerRoom;
         antsController.instance?.SetAntsValue(stats.ants);
         if (roomsController is not null) roomsController.roomAvailable++;
-        stats.enemyWave++;
+        stats.enemyWave = NextWave(stats.enemyWave);
         var settings = Scene.Services.Settings;
         settings.SetInt(StoredKeys.enemyWave, stats.enemyWave);
         settings.SetInt(StoredKeys.antsMaxValue, stats.antsMaxValue);

@@ -31,6 +31,7 @@ public static class ColonyScene
         InterfaceBuilder.Build(scene, parts);
         ControllerBuilder.Build(scene, parts);
         RaidReportBuilder.Build(parts);
+        FeedbackBuilder.Build(scene, parts);
         AnthillBuilder.BuildWorld(scene);
         return parts;
     }

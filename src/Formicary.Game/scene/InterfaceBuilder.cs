@@ -98,7 +98,8 @@ internal static class InterfaceBuilder
         }
     }
 
-    private static float UpgradeX(int index) => -380f + 380f * index;
+    /// <summary>The horizontal place of upgrade button <paramref name="index"/> from the middle of the screen.</summary>
+    public static float UpgradeX(int index) => -380f + 380f * index;
 
     private static void BuildTapButton(SceneObject root, ColonyParts parts)
     {
@@ -167,24 +168,36 @@ internal static class InterfaceBuilder
     {
         SceneObject layer = root.AddChild("Tutorial");
         parts.Tutorial = layer;
-        for (int i = 0; i < parts.TutorialHands.Length; i++)
-        {
-            string name = "hand_" + UpgradeFaces[i].Title.ToLowerInvariant();
-            // Above the top right corner of its upgrade button, pointing down at it.
-            SceneObject hand = Box(layer, name, Bottom, new Vector2(UpgradeX(i) + 120f, 250f), new Vector2(120f, 120f), "hand", Color32.White);
-            hand.SetActive(false);
-            parts.TutorialHands[i] = hand;
-        }
-        // In the column of earth left of the colony, between the counters and the upgrades, where it hides no room.
+        // Above the first step's button; the placement moves it above the button of each step.
         parts.TutorialText = Text(
-            layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 34f, ColonyPalette.Cream,
-            Left, new Vector2(225f, 40f), new Vector2(410f, 330f));
+            layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 30f, ColonyPalette.Cream,
+            Bottom, TutorialPanelAt(0), TutorialPanelSize);
         Image backdrop = parts.TutorialText.SceneObject.AddComponent<Image>();
         backdrop.Sprite = "panel";
         backdrop.Color = ColonyPalette.Panel;
         backdrop.RaycastTarget = false;
+        // Above the step's text, in the same panel: what the whole game is about.
+        Text(parts.TutorialText.SceneObject, "opening", "Grow the colony and dig out all five rooms", 26f, ColonyPalette.Amber,
+            Top, new Vector2(0f, -34f), new Vector2(TutorialPanelSize.X - 40f, 40f));
         parts.TutorialText.SceneObject.SetActive(false);
+        for (int i = 0; i < parts.TutorialHands.Length; i++)
+        {
+            string name = "hand_" + UpgradeFaces[i].Title.ToLowerInvariant();
+            // Between the panel and the top of its upgrade button, pointing down at it.
+            SceneObject hand = Box(layer, name, Bottom, new Vector2(UpgradeX(i), UpgradeTop + 40f), new Vector2(96f, 96f), "handDown", Color32.White);
+            hand.SetActive(false);
+            parts.TutorialHands[i] = hand;
+        }
     }
+
+    /// <summary>The tutorial panel's size.</summary>
+    public static readonly Vector2 TutorialPanelSize = new(600f, 220f);
+
+    /// <summary>Height of the upgrade buttons' top edge above the bottom of the screen.</summary>
+    public const float UpgradeTop = 114f + 98f;
+
+    /// <summary>Where the tutorial panel stands for the upgrade button <paramref name="index"/>: above its hand, over the button.</summary>
+    public static Vector2 TutorialPanelAt(int index) => new(UpgradeX(index), UpgradeTop + 90f + TutorialPanelSize.Y * 0.5f);
 
     private static void BuildTools(SceneObject root, ColonyParts parts)
     {

@@ -13,7 +13,7 @@ public sealed class UpgradeAntHill : UpgradeButtonBase
     public static event CheckRooms? checkRooms;
 
     /// <inheritdoc />
-    protected override int TutorialStep => 2;
+    public override int TutorialStep => 2;
 
     /// <inheritdoc />
     protected override int Level => stats_1.instance.anthillLvl;

@@ -8,8 +8,14 @@ public sealed class UpgradeAnts : UpgradeButtonBase
     private const int HighestLevel = 20;
     private const double PriceFactor = 1.3200000524520874;
 
+    /// <summary>The walking speed after one more purchase.</summary>
+    public static float Faster(float speed) => speed + 0.025f;
+
+    /// <summary>The seconds a block takes to dig after one more purchase.</summary>
+    public static float QuickerDig(float seconds) => seconds - 0.05f;
+
     /// <inheritdoc />
-    protected override int TutorialStep => 1;
+    public override int TutorialStep => 1;
 
     /// <inheritdoc />
     protected override int Level => stats_1.instance.antLvl;
@@ -29,8 +35,8 @@ public sealed class UpgradeAnts : UpgradeButtonBase
         var settings = Scene.Services.Settings;
         AdvanceTutorial(settings);
         double next = price * PriceFactor;
-        stats.antSpeed += 0.025f;
-        stats.antDigSpeed -= 0.05f;
+        stats.antSpeed = Faster(stats.antSpeed);
+        stats.antDigSpeed = QuickerDig(stats.antDigSpeed);
         stats.antUpgradePrice = PriceText.Format(next);
         settings.SetString(StoredKeys.antUpgradePrice, stats.antUpgradePrice);
         settings.SetInt(StoredKeys.antLvl, stats.antLvl);

@@ -40,8 +40,23 @@ public abstract class UpgradeButtonBase : Component
     private string? _balanceSource;
     private double _balance = double.NaN;
 
+    /// <summary>Why the last look found a purchase not allowed, or <see cref="UpgradeRefusal.None"/> when it is allowed.</summary>
+    public UpgradeRefusal Refusal { get; private set; }
+
+    /// <summary>The current level, as the button shows it.</summary>
+    public int CurrentLevel => Level;
+
+    /// <summary>The highest level.</summary>
+    public int TopLevel => MaxLevel;
+
+    /// <summary>The price of the next level as last read, NaN when the stored text is no amount.</summary>
+    public double NextPrice => _price;
+
+    /// <summary>The balance the last look compared the price with.</summary>
+    public double Balance => _balance;
+
     /// <summary>The tutorial step at which this button is the one to press.</summary>
-    protected abstract int TutorialStep { get; }
+    public abstract int TutorialStep { get; }
 
     /// <summary>The current level from the record.</summary>
     protected abstract int Level { get; }
@@ -75,22 +90,30 @@ public abstract class UpgradeButtonBase : Component
         {
             SetPriceLabel(_priceLabel);
             ShowIcon(true, BesideIcon);
-            return _priceValid && stats_1.instance.tutorStep == TutorialStep;
+            return Allowed(!_priceValid ? UpgradeRefusal.NoPrice : stats_1.instance.tutorStep != TutorialStep ? UpgradeRefusal.TutorialStep : UpgradeRefusal.None);
         }
         if (Refused)
         {
             SetPriceLabel(_priceLabel);
-            return false;
+            return Allowed(UpgradeRefusal.Digging);
         }
         if (lvl >= maxLvl)
         {
             SetPriceLabel(MaxLabel);
             ShowIcon(false, Centred);
-            return false;
+            return Allowed(UpgradeRefusal.TopLevel);
         }
         SetPriceLabel(_priceLabel);
         ShowIcon(true, BesideIcon);
-        return _priceValid && _price <= ReadBalance();
+        // The balance is read first, so that the reason can always name it.
+        double balance = ReadBalance();
+        return Allowed(!_priceValid ? UpgradeRefusal.NoPrice : _price <= balance ? UpgradeRefusal.None : UpgradeRefusal.NotEnoughFood);
+    }
+
+    private bool Allowed(UpgradeRefusal refusal)
+    {
+        Refusal = refusal;
+        return refusal == UpgradeRefusal.None;
     }
 
     /// <summary>The purchase.</summary>

@@ -8,8 +8,14 @@ public sealed class UpgradeQueen : UpgradeButtonBase
     private const int HighestLevel = 20;
     private const double PriceFactor = 1.2999999523162842;
 
+    /// <summary>Seconds each purchase takes off the laying interval and off the hatching time.</summary>
+    public const float SecondsSooner = 0.5f;
+
+    /// <summary>The laying interval or hatching time after one more purchase.</summary>
+    public static float Sooner(float seconds) => seconds - SecondsSooner;
+
     /// <inheritdoc />
-    protected override int TutorialStep => 0;
+    public override int TutorialStep => 0;
 
     /// <inheritdoc />
     protected override int Level => stats_1.instance.queenLvl;
@@ -29,8 +35,8 @@ public sealed class UpgradeQueen : UpgradeButtonBase
         var settings = Scene.Services.Settings;
         AdvanceTutorial(settings);
         double next = price * PriceFactor;
-        stats.eggOpenTime -= 0.5f;
-        stats.queenEggSpawnSpeed -= 0.5f;
+        stats.eggOpenTime = Sooner(stats.eggOpenTime);
+        stats.queenEggSpawnSpeed = Sooner(stats.queenEggSpawnSpeed);
         stats.queenPrice = PriceText.Format(next);
         settings.SetString(StoredKeys.queenPrice, stats.queenPrice);
         settings.SetInt(StoredKeys.queenLvl, stats.queenLvl);
