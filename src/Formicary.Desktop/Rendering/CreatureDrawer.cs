@@ -42,6 +42,8 @@ internal sealed class CreatureDrawer
     private float _unitsPerPixel = 1f;
     private float _bodyScale = 1f;
     private float _now;
+    // The opacity of the creature being drawn: a fallen creature fades once it lies on its back.
+    private float _alpha = 1f;
 
     public CreatureDrawer(MeshLibrary meshes, MeshPainter painter, Stance stance)
     {
@@ -69,6 +71,8 @@ internal sealed class CreatureDrawer
         Matrix4x4 world = WorldSpace.RowModelMatrix(_stance.Of(model, scale), t.Rotation, scale);
         // The figures are modelled with their feet 0.17 below their centre; the scene stands them on their origin.
         _body = Root(pose) * Matrix4x4.CreateTranslation(0f, FeetDepth, 0f) * world;
+        _alpha = pose.Dying ? 1f - Math.Clamp((pose.ActionTime - FallSeconds) / FallSeconds, 0f, 1f) : 1f;
+        if (_alpha <= 0.01f) return;
         switch (model.Kind)
         {
             case ModelKind.Queen:
@@ -310,7 +314,7 @@ internal sealed class CreatureDrawer
         Matrix4x4 row = Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(center) * _body;
         float pixels = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) * _bodyScale / _unitsPerPixel;
         bool coarse = small || pixels < FinePixels;
-        _painter.Draw(coarse ? _meshes.SmallSphere : _meshes.Sphere, row, color, gloss, emissive, rim: 0.45f);
+        _painter.Draw(coarse ? _meshes.SmallSphere : _meshes.Sphere, row, Faded(color), gloss, emissive, rim: 0.45f);
     }
 
     private void Limb(Vector3 from, Vector3 to, float radius, Color color)
@@ -319,8 +323,10 @@ internal sealed class CreatureDrawer
         float length = span.Length();
         if (length < 1e-5f) return;
         Matrix4x4 row = Matrix4x4.CreateScale(radius, length, radius) * Shapes.Align(span / length, Vector3.UnitY) * Matrix4x4.CreateTranslation(from) * _body;
-        _painter.Draw(_meshes.Limb, row, color, gloss: 0.5f, emissive: 0f, rim: 0.4f);
+        _painter.Draw(_meshes.Limb, row, Faded(color), gloss: 0.5f, emissive: 0f, rim: 0.4f);
     }
+
+    private Color Faded(Color color) => _alpha >= 1f ? color : new Color(color.R, color.G, color.B, (byte)(color.A * _alpha));
 
     private void ForgetGone()
     {

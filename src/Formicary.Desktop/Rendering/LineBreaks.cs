@@ -67,13 +67,14 @@ internal static class LineBreaks
         return count;
     }
 
-    // A last line of one word takes the last word of the line above when both still fit.
+    // A last line of one word takes the last word of the line above when it still fits and the line above keeps two.
     private static void MendWidow(List<string> lines, float width, Func<string, float> measure)
     {
         int last = lines.Count - 1;
         if (last < 1 || lines[last].Contains(' ', StringComparison.Ordinal)) return;
         int cut = lines[last - 1].LastIndexOf(' ');
-        if (cut <= 0) return;
+        // The line above keeps at least two words, or it would be the one left alone.
+        if (cut <= 0 || !lines[last - 1][..cut].Contains(' ', StringComparison.Ordinal)) return;
         string moved = lines[last - 1][(cut + 1)..] + " " + lines[last];
         if (measure(moved) > width) return;
         lines[last - 1] = lines[last - 1][..cut];

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyDrawer _sky;
     private readonly PropDrawer _props;
     private readonly CreatureDrawer _creatures;
+    private readonly FightMarks _fights = new();
     private readonly TrailDrawer _trails;
     private readonly FontSet _fonts;
     private readonly UiRenderer _ui;
@@ -154,6 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         BetweenPhases?.Invoke();
 
+        _fights.Draw(_buckets, camera, time);
         _ui.DrawWorldLabels(scene, camera);
         _ui.DrawScreen();
         HapticTick.Draw(scene, screen);

@@ -48,6 +48,9 @@ public sealed class enemySpawn : Component
 
     private AudioSource? _audioSource;
 
+    // Every raider sent and not yet gone or fallen, for the report only: it waits for the last one.
+    private readonly List<enemy> _about = [];
+
     // Watchers still running: the tally starts afresh only with a raid that begins while none runs.
     private int _raidsRunning;
 
@@ -106,6 +109,23 @@ public sealed class enemySpawn : Component
         antImgObj?.SetActive(true);
         Log.Log("End of attack");
         if (_raidsRunning > 0) _raidsRunning--;
+        if (Report.Exists()) StartRoutine(ReportWhenGone());
+    }
+
+    /// <summary>True while a raider of the raids is still on the scene alive, such as one walking out with its strawberry.</summary>
+    public bool RaiderAbout
+    {
+        get
+        {
+            _about.RemoveAll(static raider => !raider.Exists() || raider.health <= 0);
+            return _about.Count > 0;
+        }
+    }
+
+    // The card sums the raid up once the last raider has left or fallen, not while one still walks out.
+    private IEnumerator<Wait> ReportWhenGone()
+    {
+        while (RaiderAbout) yield return Wait.NextFrame;
         if (Report.Exists()) Report.Show(Tally);
     }
 
@@ -117,7 +137,9 @@ public sealed class enemySpawn : Component
             if (enemy_1 is not null)
             {
                 Vector3 at = spawnPoint is null ? Vector3.Zero : spawnPoint.Position;
-                enemys.Add(Scene.Instantiate(enemy_1, at, Quaternion.Identity, anthill));
+                SceneObject raider = Scene.Instantiate(enemy_1, at, Quaternion.Identity, anthill);
+                enemys.Add(raider);
+                if (raider.GetComponent<enemy>() is { } sent) _about.Add(sent);
                 Log.Log(enemys.Count.ToString(CultureInfo.InvariantCulture) + " LIST");
             }
             yield return Wait.Seconds(EnemyInterval);

@@ -56,17 +56,14 @@ internal static class FeedbackBuilder
         }
         preview.RoomCount = parts.Rooms.Length;
 
-        // Above the cards; above the tutorial panel as well while that stands over them.
-        float barTop = InterfaceBuilder.UpgradeTop - 114f;
-        float overTutorial = InterfaceBuilder.TutorialPanelAt(0).Y + InterfaceBuilder.TutorialPanelSize.Y * 0.5f - 114f;
-        preview.PanelY = new Vector2(barTop + 14f + PreviewSize.Y * 0.5f, overTutorial + 14f + PreviewSize.Y * 0.5f);
-        SceneObject panel = InterfaceBuilder.Box(bar, "upgradePreview", Centre, new Vector2(0f, preview.PanelY.X), PreviewSize, "panel", ColonyPalette.Panel);
+        // Just above the cards.
+        preview.PanelY = InterfaceBuilder.UpgradeTop - 114f + 14f + PreviewSize.Y * 0.5f;
+        SceneObject panel = InterfaceBuilder.Box(bar, "upgradePreview", Centre, new Vector2(0f, preview.PanelY), PreviewSize, "panel", ColonyPalette.Panel);
         preview.Panel = panel;
-        preview.TutorialPanel = parts.TutorialText.SceneObject;
         preview.Heading = InterfaceBuilder.Text(panel, "heading", "", 32f, ColonyPalette.Amber, Top, new Vector2(0f, -34f), new Vector2(520f, 44f));
         preview.EffectText = InterfaceBuilder.Text(panel, "effect", "", 27f, ColonyPalette.Cream, Top, new Vector2(0f, -110f), new Vector2(530f, 100f));
         preview.PriceLine = InterfaceBuilder.Text(panel, "price", "", 27f, ColonyPalette.Cream, Top, new Vector2(0f, -180f), new Vector2(520f, 36f));
-        preview.NoteText = InterfaceBuilder.Text(panel, "note", "", 25f, Warning, Top, new Vector2(0f, -230f), new Vector2(530f, 60f));
+        preview.NoteText = InterfaceBuilder.Text(panel, "note", "", 26f, Warning, Top, new Vector2(0f, -230f), new Vector2(530f, 60f));
         panel.SetActive(false);
     }
 
@@ -74,7 +71,7 @@ internal static class FeedbackBuilder
     private static void BuildAntsCaption(ColonyParts parts)
     {
         SceneObject counter = parts.AntsText.Transform.Parent!.SceneObject;
-        InterfaceBuilder.Text(counter, "antsBarCaption", "ants / limit", 24f, Faded, Left, new Vector2(280f, 20f), new Vector2(290f, 56f), alignment: 1f);
+        InterfaceBuilder.Text(counter, "antsBarCaption", "ants / limit", 26f, Faded, Left, new Vector2(280f, 20f), new Vector2(290f, 56f), alignment: 1f);
     }
 
     private static void BuildRaidWarning(GameScene scene, ColonyParts parts)
@@ -88,7 +85,7 @@ internal static class FeedbackBuilder
         SceneObject mark = world.AddChild("digLabel");
         mark.AddComponent<UiRect>().Size = new Vector2(6f, 0.5f);
         Label label = mark.AddComponent<Label>();
-        label.FontSize = 0.34f;
+        label.FontSize = 0.42f;
         label.Color = ColonyPalette.Gain;
         mark.SetActive(false);
         warning.DigLabel = label;

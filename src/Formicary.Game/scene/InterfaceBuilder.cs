@@ -168,9 +168,9 @@ internal static class InterfaceBuilder
     {
         SceneObject layer = root.AddChild("Tutorial");
         parts.Tutorial = layer;
-        // Above the first step's button; the placement moves it above the button of each step.
+        // Beside the first step's button; the placement moves it beside the button of each step.
         parts.TutorialText = Text(
-            layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 30f, ColonyPalette.Cream,
+            layer, "tutorText", "Click this button to increase egg spawn time\n and ants hatching rate", 28f, ColonyPalette.Cream,
             Bottom, TutorialPanelAt(0), TutorialPanelSize);
         Image backdrop = parts.TutorialText.SceneObject.AddComponent<Image>();
         backdrop.Sprite = "panel";
@@ -178,7 +178,7 @@ internal static class InterfaceBuilder
         backdrop.RaycastTarget = false;
         // Above the step's text, in the same panel: what the whole game is about.
         Text(parts.TutorialText.SceneObject, "opening", "Grow the colony and dig out all five rooms", 26f, ColonyPalette.Amber,
-            Top, new Vector2(0f, -34f), new Vector2(TutorialPanelSize.X - 40f, 40f));
+            Top, new Vector2(0f, -44f), new Vector2(TutorialPanelSize.X - 36f, 64f));
         parts.TutorialText.SceneObject.SetActive(false);
         for (int i = 0; i < parts.TutorialHands.Length; i++)
         {
@@ -191,13 +191,21 @@ internal static class InterfaceBuilder
     }
 
     /// <summary>The tutorial panel's size.</summary>
-    public static readonly Vector2 TutorialPanelSize = new(600f, 220f);
+    public static readonly Vector2 TutorialPanelSize = new(380f, 270f);
 
     /// <summary>Height of the upgrade buttons' top edge above the bottom of the screen.</summary>
     public const float UpgradeTop = 114f + 98f;
 
-    /// <summary>Where the tutorial panel stands for the upgrade button <paramref name="index"/>: above its hand, over the button.</summary>
-    public static Vector2 TutorialPanelAt(int index) => new(UpgradeX(index), UpgradeTop + 90f + TutorialPanelSize.Y * 0.5f);
+    /// <summary>
+    /// Where the tutorial panel stands for the upgrade button <paramref name="index"/>: in the column of earth beside
+    /// the upgrade bar nearest to it (left of the queen's, right of the anthill's), clear of the rooms and the tools.
+    /// </summary>
+    public static Vector2 TutorialPanelAt(int index)
+    {
+        float side = index < UpgradeFaces.Length - 1 ? -1f : 1f;
+        float inner = -UpgradeX(0) + UpgradeSize.X * 0.5f + 20f;
+        return new Vector2(side * (inner + TutorialPanelSize.X * 0.5f), 110f + TutorialPanelSize.Y * 0.5f);
+    }
 
     private static void BuildTools(SceneObject root, ColonyParts parts)
     {

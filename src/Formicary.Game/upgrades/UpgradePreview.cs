@@ -32,14 +32,11 @@ public sealed class UpgradePreview : Component
     /// <summary>Each card's horizontal place, where the panel moves to.</summary>
     public float[] CardX { get; set; } = [];
 
-    /// <summary>The panel's height above the cards, and its height above them while the tutorial panel stands there.</summary>
-    public Vector2 PanelY { get; set; }
+    /// <summary>The panel's height over the cards' middle.</summary>
+    public float PanelY { get; set; }
 
     /// <summary>The preview panel.</summary>
     public SceneObject? Panel { get; set; }
-
-    /// <summary>The tutorial's panel; while it shows, the preview sits above it.</summary>
-    public SceneObject? TutorialPanel { get; set; }
 
     public Label? Heading { get; set; }
 
@@ -139,8 +136,7 @@ public sealed class UpgradePreview : Component
             return;
         }
         if (!Panel.ActiveSelf) Panel.SetActive(true);
-        bool raised = TutorialPanel is { ActiveInHierarchy: true };
-        var at = new Vector3(card < CardX.Length ? CardX[card] : 0f, raised ? PanelY.Y : PanelY.X, 0f);
+        var at = new Vector3(card < CardX.Length ? CardX[card] : 0f, PanelY, 0f);
         if (Panel.Transform.LocalPosition != at) Panel.Transform.LocalPosition = at;
 
         UpgradeButtonBase upgrade = Upgrades[card];

@@ -15,6 +15,8 @@ public sealed class ScriptTests
         { "60 quit", new ScriptStep(1, 60, ScriptVerb.Quit) },
         { "1 ad skipped", new ScriptStep(1, 1, ScriptVerb.Ad, "skipped") },
         { "5 snapshot out/after five seconds.json", new ScriptStep(1, 5, ScriptVerb.Snapshot, "out/after five seconds.json") },
+        { "4 hover AntHillUpgrade", new ScriptStep(1, 4, ScriptVerb.Hover, "AntHillUpgrade") },
+        { "4 key tab", new ScriptStep(1, 4, ScriptVerb.Key, "tab") },
         { "# only a comment", null },
         { "   ", null },
         { "7 quit\r", new ScriptStep(1, 7, ScriptVerb.Quit) },
@@ -38,6 +40,7 @@ public sealed class ScriptTests
     [InlineData("1 click", "click needs an element name")]
     [InlineData("1 click Tap Button", "click takes one word")]
     [InlineData("1 key", "key needs a key name")]
+    [InlineData("1 hover", "hover needs an element name")]
     [InlineData("1 key Shift", "unknown key 'Shift'")]
     [InlineData("1 key 7", "unknown key '7'")]
     [InlineData("1 key A,B", "unknown key 'A,B'")]

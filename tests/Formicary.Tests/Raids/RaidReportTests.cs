@@ -1,4 +1,5 @@
 using Formicary.Game.Raids;
+using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
 
 namespace Formicary.Tests.Raids;
@@ -9,8 +10,12 @@ public sealed class RaidReportTests
 
     private static string[] Figures(RaidReport card) => [card.BeatenText!.Text, card.AntsLostText!.Text, card.FoodStolenText!.Text];
 
+    // The raid is over at the grab, but the card waits for the raider walking out with its strawberry to be gone.
+    private static void WaitForDeparture(RaidField field, enemy raider) =>
+        field.Game.StepUntil(() => !raider.Exists(), maxFrames: 60 * 30, "the raider's departure");
+
     [Fact]
-    public void When_a_raid_ends_the_card_sums_it_up_for_a_few_seconds_and_fades_by_itself_without_taking_clicks()
+    public void When_the_last_raider_has_left_the_card_sums_the_raid_up_for_a_few_seconds_and_fades_by_itself_without_taking_clicks()
     {
         using RaidField field = RaidField.WithFood("1000");
         RaidReport card = Card(field);
@@ -20,6 +25,10 @@ public sealed class RaidReportTests
         Assert.Equal(0f, card.Group.Alpha);
 
         field.Game.StepUntil(() => field.Game.LogLines.Contains("End of attack"), maxFrames: 3);
+        field.Game.StepSeconds(1f);
+        Assert.True(raider.Exists(), "the raider still walks out");
+        Assert.False(card.IsShowing, "the card shows while a raider still walks out with its strawberry");
+        WaitForDeparture(field, raider);
         field.Game.StepSeconds(RaidReport.FadeInTime + 0.1f);
         Assert.Equal(1f, card.Group.Alpha);
         Assert.Equal(["0", "0", "50"], Figures(card));
@@ -50,11 +59,15 @@ public sealed class RaidReportTests
     public void A_raid_that_starts_in_a_quiet_time_counts_afresh()
     {
         using RaidField field = RaidField.WithFood("1000");
-        field.WaitForGrab(field.SendRaider());
+        enemy first = field.SendRaider();
+        field.WaitForGrab(first);
+        WaitForDeparture(field, first);
         field.Game.StepUntil(() => Card(field).IsShowing, maxFrames: 3);
 
-        field.WaitForGrab(field.SendRaider());
-        field.Game.StepUntil(() => field.Game.LogLines.Count(line => line == "End of attack") == 2, maxFrames: 3);
+        enemy second = field.SendRaider();
+        field.WaitForGrab(second);
+        WaitForDeparture(field, second);
+        field.Game.StepUntil(() => Card(field).IsShowing && field.Game.LogLines.Count(line => line == "End of attack") == 2, maxFrames: 3);
 
         // 950 loses 47.5.
         Assert.Equal(["0", "0", "48"], Figures(Card(field)));
