@@ -19,7 +19,7 @@ public static class CommandLine
           --headless         run without a window on the fixed 1/30 s clock, then quit
           --seconds S        headless: game seconds to run (default 1);
                              window: seconds of play before the screenshot (default 1) or before quitting
-          --data-dir DIR     keep the saved game (settings.json) in DIR
+          --data-dir DIR     keep the saved game (settings.json) in DIR and the logs in DIR/logs
           --screenshot FILE  window: after S seconds save a PNG of the window to FILE and quit
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
@@ -36,6 +36,10 @@ public static class CommandLine
           --script FILE      play the input steps in FILE (docs/scripts.md), in the window or headless;
                              headless without --seconds the run ends after the last step
           --snapshot FILE    at quit write what can be observed of the game as JSON (docs/snapshot.md)
+
+        Files: the saved game in $XDG_DATA_HOME/Formicary (default ~/.local/share/Formicary), the logs
+        (the last five runs) in $XDG_STATE_HOME/Formicary (default ~/.local/state/Formicary); with
+        --data-dir both in DIR. The log's first lines say where both are.
 
         The balancing simulator is a tool of its own: formicary-sim --help.
 

@@ -74,6 +74,7 @@ public sealed class HostSession : IDisposable
         {
             log = HostLog.ForRun(console, paths.LogFolder);
             log.Log($"Formicary {GameVersion.Text}");
+            log.Log($"saved game: {paths.SettingsFile}; log: {log.FilePath ?? "standard output only"}");
         }
         catch
         {

@@ -65,7 +65,8 @@ public sealed class antsController : Component
         CreateStartAnts();
     }
 
-    // The full stored count, not the count less the list's size: at start the list is empty.
+    // The full stored count, not the count less the list's size: at start the list is empty. At most
+    // PutBack.MostAnts are created; the stored count stays.
     private void CreateStartAnts()
     {
         int stored = stats_1.instance.ants;
@@ -76,7 +77,8 @@ public sealed class antsController : Component
             Log.Log("no open room: the colony's " + stored.ToString(CultureInfo.InvariantCulture) + " ants wait for one");
             return;
         }
-        for (int i = 0; i < stored; i++) CreateAnt();
+        int count = PutBack.Count(stored, PutBack.MostAnts, "ants", Log);
+        for (int i = 0; i < count; i++) CreateAnt();
     }
 
     /// <summary>Creates one ant at the spawn point of a randomly drawn open room, which becomes its room.</summary>

@@ -49,7 +49,8 @@ public sealed class eggController : Component
 
     /// <summary>
     /// Puts the stored eggs back, each at the ant point of a randomly drawn open room, shifted along x
-    /// by up to half a unit either way. The stored count is not changed: these are the stored eggs.
+    /// by up to half a unit either way, at most <see cref="PutBack.MostEggs"/> of them. The stored count is
+    /// not changed: these are the stored eggs.
     /// </summary>
     public void CreateEggs()
     {
@@ -57,7 +58,8 @@ public sealed class eggController : Component
         if (settings.GetInt(StoredKeys.eggs, 0) < 1) return;
         // Without a point there is nowhere to put an egg back.
         if (egg is null || createEggPoint.Count == 0) return;
-        for (int i = 0; i < settings.GetInt(StoredKeys.eggs, 0); i++)
+        int count = PutBack.Count(settings.GetInt(StoredKeys.eggs, 0), PutBack.MostEggs, "eggs", Log);
+        for (int i = 0; i < count; i++)
         {
             int b = Random.Range(0, createEggPoint.Count);
             SceneObject clone = Scene.Instantiate(egg, createEggPoint[b].Position, PutBackRotation, antHill);

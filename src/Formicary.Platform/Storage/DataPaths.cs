@@ -2,12 +2,15 @@ namespace Formicary.Platform.Storage;
 
 /// <summary>
 /// Where the game keeps its files: the data folder (settings) and the log folder, following the
-/// XDG base directory rules, with a command-line override for the data folder.
+/// XDG base directory rules, with a command-line override for the data folder that holds the logs too.
 /// </summary>
 public sealed class DataPaths
 {
     /// <summary>The game's folder name under the XDG base folders.</summary>
     public const string AppFolderName = "Formicary";
+
+    /// <summary>The log folder's name inside a data folder named on the command line.</summary>
+    public const string LogsFolderName = "logs";
 
     /// <summary>Uses the given folders as they are.</summary>
     public DataPaths(string dataFolder, string logFolder)
@@ -29,8 +32,10 @@ public sealed class DataPaths
 
     /// <summary>
     /// Resolves the folders. Data: <paramref name="dataDirOverride"/> (from <c>--data-dir</c>) when given,
-    /// else $XDG_DATA_HOME/Formicary, else ~/.local/share/Formicary. Logs: $XDG_STATE_HOME/Formicary, else
-    /// ~/.local/state/Formicary. Empty or relative XDG values are ignored, as the XDG rules require.
+    /// else $XDG_DATA_HOME/Formicary, else ~/.local/share/Formicary. Logs: with the override its "logs" folder,
+    /// so that a run on a folder of its own (a test, a script, a simulation) never touches the player's logs;
+    /// else $XDG_STATE_HOME/Formicary, else ~/.local/state/Formicary. Empty or relative XDG values are ignored,
+    /// as the XDG rules require.
     /// </summary>
     /// <param name="dataDirOverride">The data folder named on the command line, or null.</param>
     /// <param name="environment">Looks up an environment variable; null when it is not set.</param>
@@ -38,22 +43,15 @@ public sealed class DataPaths
     public static DataPaths Resolve(string? dataDirOverride, Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        string dataFolder = string.IsNullOrEmpty(dataDirOverride)
-            ? Path.Combine(BaseFolder(environment, "XDG_DATA_HOME", ".local", "share"), AppFolderName)
-            : Path.GetFullPath(dataDirOverride);
-        string logFolder = Path.Combine(BaseFolder(environment, "XDG_STATE_HOME", ".local", "state"), AppFolderName);
-        return new DataPaths(dataFolder, logFolder);
-    }
+        if (!string.IsNullOrEmpty(dataDirOverride))
+        {
+            string named = Path.GetFullPath(dataDirOverride);
+            return new DataPaths(named, Path.Combine(named, LogsFolderName));
+        }
 
-    /// <summary>Resolves the folders from this process's environment.</summary>
-    public static DataPaths FromEnvironment(string? dataDirOverride = null) =>
-        Resolve(dataDirOverride, Environment.GetEnvironmentVariable);
-
-    /// <summary>Creates both folders when they do not exist yet.</summary>
-    public void CreateFolders()
-    {
-        Directory.CreateDirectory(DataFolder);
-        Directory.CreateDirectory(LogFolder);
+        return new DataPaths(
+            Path.Combine(BaseFolder(environment, "XDG_DATA_HOME", ".local", "share"), AppFolderName),
+            Path.Combine(BaseFolder(environment, "XDG_STATE_HOME", ".local", "state"), AppFolderName));
     }
 
     private static string BaseFolder(Func<string, string?> environment, string variable, string hidden, string name)

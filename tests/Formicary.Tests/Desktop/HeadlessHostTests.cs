@@ -37,9 +37,12 @@ public class HeadlessHostTests : IDisposable
             Assert.Equal([1, 0, 0, 0, 0], flags);
         }
 
-        // Nothing but the host's log reaches standard output.
-        string logFile = Assert.Single(Directory.GetFiles(Path.Combine(state, DataPaths.AppFolderName), "formicary-*.log"));
+        // Nothing but the host's log reaches standard output; with a data folder of its own the log lives in it,
+        // and the player's log folder is left alone. The log says where the saved game and the log are.
+        string logFile = Assert.Single(Directory.GetFiles(Path.Combine(data, DataPaths.LogsFolderName), "formicary-*.log"));
         Assert.Equal(File.ReadAllText(logFile), output.ToString());
+        Assert.False(Directory.Exists(state));
+        Assert.Contains($"saved game: {Path.Combine(data, SavedSettings.FileName)}; log: {logFile}", output.ToString(), StringComparison.Ordinal);
 
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), IsDrawingLibrary);
         if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
@@ -77,7 +80,7 @@ public class HeadlessHostTests : IDisposable
 
         Assert.Equal(DesktopProgram.Failed, code);
         Assert.Contains($"the saved game {settings} cannot be read (it is a folder, not a file)", error.ToString(), StringComparison.Ordinal);
-        Assert.Equal([settings], Directory.GetFileSystemEntries(data).Where(entry => !entry.EndsWith(SavedGameLock.FileSuffix, StringComparison.Ordinal)));
+        Assert.Equal([settings], Directory.GetFileSystemEntries(data).Where(entry => !entry.EndsWith(SavedGameLock.FileSuffix, StringComparison.Ordinal) && Path.GetFileName(entry) != DataPaths.LogsFolderName));
         Assert.True(Directory.Exists(Path.Combine(settings, "inside")));
     }
 

@@ -41,7 +41,7 @@ public class SaveBannerTests : IDisposable
 
         Assert.True(code == 1, $"the game exited with {code}:\n{output}");
         Assert.Contains($"the saved game {settings} cannot be read", output, StringComparison.Ordinal);
-        Assert.Equal([settings], Directory.GetFileSystemEntries(data).Where(entry => !entry.EndsWith(SavedGameLock.FileSuffix, StringComparison.Ordinal)));
+        Assert.Equal([settings], Directory.GetFileSystemEntries(data).Where(entry => !entry.EndsWith(SavedGameLock.FileSuffix, StringComparison.Ordinal) && Path.GetFileName(entry) != DataPaths.LogsFolderName));
     }
 
     private (int Code, string Output) RunWindow(params string[] args) =>

@@ -22,9 +22,10 @@ public class SoundMirrorTests : IDisposable
 
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        // Every log opens with the game's version; the sound says one line after it.
+        // Every log opens with the game's version and where its files are; the sound says one line after them.
         Assert.EndsWith($"Formicary {GameVersion.Text}", lines[0], StringComparison.Ordinal);
-        string line = Assert.Single(lines[1..]);
+        Assert.Contains("saved game: ", lines[1], StringComparison.Ordinal);
+        string line = Assert.Single(lines[2..]);
         Assert.EndsWith("no sound device: playing silently", line, StringComparison.Ordinal);
     }
 }

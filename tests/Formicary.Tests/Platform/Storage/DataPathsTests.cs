@@ -7,7 +7,7 @@ public sealed class DataPathsTests
     [Theory]
     [InlineData(null, null, null, "/home/ada/.local/share/Formicary", "/home/ada/.local/state/Formicary")]
     [InlineData(null, "/xdg/data", "/xdg/state", "/xdg/data/Formicary", "/xdg/state/Formicary")]
-    [InlineData("/games/colony", "/xdg/data", null, "/games/colony", "/home/ada/.local/state/Formicary")]
+    [InlineData("/games/colony", "/xdg/data", "/xdg/state", "/games/colony", "/games/colony/logs")]
     [InlineData(null, "relative/data", "", "/home/ada/.local/share/Formicary", "/home/ada/.local/state/Formicary")]
     public void Folders_FollowTheOverrideThenXdgThenHome(
         string? dataDir, string? xdgData, string? xdgState, string expectedData, string expectedLog)
