@@ -1,5 +1,6 @@
 using System.Globalization;
 using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
 
 namespace Formicary.Desktop.Hosting;
 
@@ -18,6 +19,9 @@ public sealed class Script
     /// <summary>The steps in file order, which is also time order.</summary>
     public IReadOnlyList<ScriptStep> Steps { get; }
 
+    /// <summary>The most bytes a script file may hold.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     /// <summary>Reads the script file at <paramref name="path"/>.</summary>
     /// <exception cref="ScriptException">The file cannot be read, or one of its lines cannot.</exception>
     public static Script Load(string path)
@@ -25,7 +29,9 @@ public sealed class Script
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // Only a regular file of a sensible size: a pipe would hang the start and /dev/zero never ends.
+            using var reader = new StreamReader(new MemoryStream(RegularFile.ReadAll(path, MaxBytes)), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -16,7 +16,8 @@ internal static class AtomicFile
         string temporary = path + ".tmp";
         try
         {
-            files.WriteDurably(temporary, content);
+            // The new file keeps the permission bits the player gave the old one.
+            files.WriteDurably(temporary, content, files.ModeOf(path));
             if (backupPath is not null && files.FileExists(path))
             {
                 // The old file itself becomes the backup, by a rename: never a second name for one file, which an

@@ -45,8 +45,8 @@ public sealed class SavedSettings : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
-        string fullPath = Path.GetFullPath(filePath);
         _log = log;
+        string fullPath = FollowLink(Path.GetFullPath(filePath));
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
@@ -209,6 +209,36 @@ public sealed class SavedSettings : IDisposable
         Flush();
         _disposed = true;
         _writer?.Dispose();
+    }
+
+    /// <summary>
+    /// The file a link at <paramref name="path"/> names, when it names a regular file or nothing yet: the saved
+    /// game is kept there, with its backup and temporary file beside it, so the link stays a link to it. Anything
+    /// else (a device, a folder, a loop of links) keeps <paramref name="path"/>, whose read then says why.
+    /// </summary>
+    private string FollowLink(string path)
+    {
+        try
+        {
+            var link = new FileInfo(path);
+            if (link.LinkTarget is null || link.ResolveLinkTarget(returnFinalTarget: true) is not { } target)
+            {
+                return path;
+            }
+
+            if (target.Exists && !RegularFile.IsRegular(target.FullName))
+            {
+                return path;
+            }
+
+            LogLine($"Settings file {path} is a link to {target.FullName}: the saved game is kept there, its backup beside it.");
+            return target.FullName;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            LogLine($"Settings file {path} is a link that cannot be followed: {exception.Message}");
+            return path;
+        }
     }
 
     private void Set(string key, SettingValue value)

@@ -13,6 +13,12 @@ internal static class SettingsFileFormat
 {
     public const int Version = 1;
 
+    /// <summary>The most bytes a settings file may hold; a larger one is broken, and the game never writes one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The longest separator or sign any culture writes numbers with, with room to spare.</summary>
+    private const int MaxConventionLength = 8;
+
     private const string FormatProperty = "format";
     private const string NumbersProperty = "numbers";
     private const string ValuesProperty = "values";
@@ -120,42 +126,86 @@ internal static class SettingsFileFormat
 
         using (document)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new BrokenSettingsException("the top level is not a JSON object");
+                return ReadDocument(document.RootElement);
+            }
+            catch (InvalidOperationException exception)
+            {
+                // What JsonElement throws for a text it cannot turn into .NET's: a lone surrogate escape such as "\ud800".
+                throw new BrokenSettingsException("a text or a key is not valid Unicode (a lone surrogate escape)", exception);
+            }
+        }
+    }
+
+    private static ParsedSettings ReadDocument(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new BrokenSettingsException("the top level is not a JSON object");
+        }
+
+        // Exactly the members the game writes, each once: anything else is not a file this game wrote.
+        RequireExactly(root, "the top level", FormatProperty, NumbersProperty, ValuesProperty);
+        JsonElement format = root.GetProperty(FormatProperty);
+        if (format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int version) || version != Version)
+        {
+            throw new BrokenSettingsException($"\"{FormatProperty}\" is not {Version}");
+        }
+
+        NumberConventions conventions = ReadConventions(root);
+
+        JsonElement valuesElement = root.GetProperty(ValuesProperty);
+        if (valuesElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new BrokenSettingsException($"\"{ValuesProperty}\" is not an object");
+        }
+
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var skipped = new List<string>();
+        foreach (JsonProperty entry in valuesElement.EnumerateObject())
+        {
+            if (!names.Add(entry.Name))
+            {
+                throw new BrokenSettingsException($"\"{ValuesProperty}\" holds the key \"{entry.Name}\" twice");
             }
 
-            if (!root.TryGetProperty(FormatProperty, out JsonElement format)
-                || !format.TryGetInt32(out int version)
-                || version != Version)
+            if (TryReadValue(entry.Value, out SettingValue value))
             {
-                throw new BrokenSettingsException($"\"{FormatProperty}\" is not {Version}");
+                values[entry.Name] = value;
+            }
+            else
+            {
+                skipped.Add(entry.Name);
+            }
+        }
+
+        return new ParsedSettings(values, conventions, skipped);
+    }
+
+    private static void RequireExactly(JsonElement element, string what, params string[] members)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty property in element.EnumerateObject())
+        {
+            if (Array.IndexOf(members, property.Name) < 0)
+            {
+                throw new BrokenSettingsException($"{what} holds \"{property.Name}\", which the game never writes");
             }
 
-            NumberConventions conventions = ReadConventions(root);
-
-            if (!root.TryGetProperty(ValuesProperty, out JsonElement valuesElement)
-                || valuesElement.ValueKind != JsonValueKind.Object)
+            if (!seen.Add(property.Name))
             {
-                throw new BrokenSettingsException($"\"{ValuesProperty}\" is missing or not an object");
+                throw new BrokenSettingsException($"{what} holds \"{property.Name}\" twice");
             }
+        }
 
-            var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            var skipped = new List<string>();
-            foreach (JsonProperty entry in valuesElement.EnumerateObject())
+        foreach (string member in members)
+        {
+            if (!seen.Contains(member))
             {
-                if (TryReadValue(entry.Value, out SettingValue value))
-                {
-                    values[entry.Name] = value;
-                }
-                else
-                {
-                    skipped.Add(entry.Name);
-                }
+                throw new BrokenSettingsException($"{what} has no \"{member}\"");
             }
-
-            return new ParsedSettings(values, conventions, skipped);
         }
     }
 
@@ -197,11 +247,13 @@ internal static class SettingsFileFormat
 
     private static NumberConventions ReadConventions(JsonElement root)
     {
-        if (!root.TryGetProperty(NumbersProperty, out JsonElement numbers)
-            || numbers.ValueKind != JsonValueKind.Object)
+        JsonElement numbers = root.GetProperty(NumbersProperty);
+        if (numbers.ValueKind != JsonValueKind.Object)
         {
-            throw new BrokenSettingsException($"\"{NumbersProperty}\" is missing or not an object");
+            throw new BrokenSettingsException($"\"{NumbersProperty}\" is not an object");
         }
+
+        RequireExactly(numbers, $"\"{NumbersProperty}\"", CultureProperty, DecimalSeparatorProperty, GroupSeparatorProperty, NegativeSignProperty, PositiveSignProperty);
 
         var conventions = new NumberConventions(
             ReadText(numbers, CultureProperty),
@@ -214,7 +266,40 @@ internal static class SettingsFileFormat
             throw new BrokenSettingsException($"\"{NumbersProperty}\" has an empty separator or sign");
         }
 
+        if (!IsLikeACulture(conventions))
+        {
+            throw new BrokenSettingsException(
+                $"\"{NumbersProperty}\" are conventions no culture has (a digit or an exponent letter in a sign or separator, one text in two roles, or one longer than {MaxConventionLength} characters)");
+        }
+
         return conventions;
+    }
+
+    /// <summary>
+    /// Whether number texts can be read back under <paramref name="conventions"/> without turning into other
+    /// numbers: no digit or exponent letter in a separator or sign, no text in two roles, none very long.
+    /// </summary>
+    private static bool IsLikeACulture(NumberConventions conventions)
+    {
+        string[] roles = [conventions.DecimalSeparator, conventions.NegativeSign, conventions.PositiveSign, conventions.GroupSeparator];
+        for (int i = 0; i < roles.Length; i++)
+        {
+            string role = roles[i];
+            if (role.Length > MaxConventionLength || role.Any(char.IsDigit) || role.AsSpan().IndexOfAny('E', 'e') >= 0)
+            {
+                return false;
+            }
+
+            for (int j = 0; j < i; j++)
+            {
+                if (role.Length > 0 && string.Equals(role, roles[j], StringComparison.Ordinal))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static string ReadText(JsonElement parent, string name)

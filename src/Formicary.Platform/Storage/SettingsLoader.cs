@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Formicary.Platform.Storage;
 
 /// <summary>
@@ -10,18 +12,21 @@ internal static class SettingsLoader
 {
     private const int MaxKeysNamed = 10;
 
+    /// <summary>How many broken copies of a file are kept; older ones are deleted when a new one is made.</summary>
+    public const int BrokenCopiesKept = 10;
+
     /// <exception cref="UnreadableSettingsException">The settings file, or the backup it would fall back on, cannot be read.</exception>
     public static LoadedSettings Load(StoreFiles files, string path, NumberConventions reader, TimeProvider time)
     {
-        FileReading main = FileReading.Of(files, path);
+        string backupPath = SettingsPaths.Backup(path);
+        FileReading main = FileReading.Of(files, path, files.FileExists(backupPath) ? backupPath : null);
         if (main.Parsed is not null)
         {
             return new LoadedSettings(Translate(main.Parsed, reader), true, false, DescribeSkipped(path, main.Parsed));
         }
 
         // Look at the backup before moving anything, so that an unreadable one leaves everything as it was.
-        string backupPath = SettingsPaths.Backup(path);
-        FileReading backup = FileReading.Of(files, backupPath);
+        FileReading backup = FileReading.Of(files, backupPath, null);
         if (!main.Exists && !backup.Exists)
         {
             return Empty(null);
@@ -52,12 +57,32 @@ internal static class SettingsLoader
         {
             string brokenPath = SettingsPaths.FreeBrokenName(path, time.GetUtcNow());
             AtomicFile.MoveDurably(files, path, brokenPath);
-            return "moved it to " + Path.GetFileName(brokenPath);
+            return "moved it to " + Path.GetFileName(brokenPath) + DropOldBrokenCopies(files, path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return "could not move it aside: " + exception.Message;
         }
+    }
+
+    /// <summary>Deletes the broken copies beyond the newest <see cref="BrokenCopiesKept"/>; says how many, when any.</summary>
+    internal static string DropOldBrokenCopies(StoreFiles files, string path)
+    {
+        int dropped = 0;
+        try
+        {
+            foreach (string old in SettingsPaths.OldBrokenCopies(path, BrokenCopiesKept))
+            {
+                files.Delete(old);
+                dropped++;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Only tidying up: the copies stay until a later start manages it.
+        }
+
+        return dropped == 0 ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" (deleted the {dropped} oldest broken copies, keeping the newest {BrokenCopiesKept})");
     }
 
     private static Dictionary<string, SettingValue> Translate(ParsedSettings parsed, NumberConventions reader)
@@ -109,14 +134,12 @@ internal static class SettingsLoader
 
         public string? Problem { get; }
 
-        /// <exception cref="UnreadableSettingsException">The file is there but cannot be read.</exception>
-        public static FileReading Of(StoreFiles files, string path)
+        /// <exception cref="UnreadableSettingsException">The file is there but cannot be read, or is not a regular file.</exception>
+        /// <param name="files">The file system.</param>
+        /// <param name="path">The file to read.</param>
+        /// <param name="fallback">The backup the game would go on from without this file, for the message; null when none.</param>
+        public static FileReading Of(StoreFiles files, string path, string? fallback)
         {
-            if (files.FolderExists(path))
-            {
-                throw new UnreadableSettingsException(path, "it is a folder, not a file");
-            }
-
             byte[] content;
             try
             {
@@ -126,9 +149,19 @@ internal static class SettingsLoader
             {
                 return new FileReading(false, null, null);
             }
+            catch (FileTooLargeException exception)
+            {
+                // Not read at all: a store that large is not one this game wrote.
+                return new FileReading(true, null, string.Create(CultureInfo.InvariantCulture, $"it holds {exception.Size:N0} bytes, more than the {exception.MaxBytes:N0} a saved game may hold"));
+            }
+            catch (NotARegularFileException exception)
+            {
+                // A pipe would hang the read and a device never ends: neither is read, moved or replaced.
+                throw new UnreadableSettingsException(path, $"it is {exception.Kind}, not a file", exception, fallback);
+            }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                throw new UnreadableSettingsException(path, exception.Message.ReplaceLineEndings(" "), exception);
+                throw new UnreadableSettingsException(path, exception.Message.ReplaceLineEndings(" "), exception, fallback);
             }
 
             try

@@ -23,4 +23,33 @@ internal static class SettingsPaths
 
         return candidate;
     }
+
+    /// <summary>The broken copies of <paramref name="path"/> beyond the newest <paramref name="keep"/>, oldest first.</summary>
+    public static IEnumerable<string> OldBrokenCopies(string path, int keep)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        string prefix = Path.GetFileName(path) + ".broken-";
+        var copies = new List<(string Stamp, int Counter, string Path)>();
+        foreach (string file in Directory.EnumerateFiles(folder, prefix + "*"))
+        {
+            // yyyyMMdd-HHmmss, then -2, -3 … for a second one in the same second.
+            string rest = Path.GetFileName(file)[prefix.Length..];
+            if (rest.Length < 15) continue;
+            int counter = 1;
+            if (rest.Length > 15 && (rest[15] != '-' || !int.TryParse(rest.AsSpan(16), NumberStyles.None, CultureInfo.InvariantCulture, out counter)))
+            {
+                continue;
+            }
+
+            copies.Add((rest[..15], counter, file));
+        }
+
+        return copies
+            .OrderByDescending(copy => copy.Stamp, StringComparer.Ordinal)
+            .ThenByDescending(copy => copy.Counter)
+            .Skip(keep)
+            .Select(copy => copy.Path)
+            .Reverse()
+            .ToList();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Buffers;
 using System.Collections.Concurrent;
 using Formicary.Platform.Services;
@@ -144,6 +145,13 @@ internal sealed class SettingsWriter : IDisposable
         {
             _buffer.ResetWrittenCount();
             SettingsFileFormat.Write(_buffer, snapshot);
+            if (_buffer.WrittenCount > SettingsFileFormat.MaxFileBytes)
+            {
+                // The next start would call such a file broken and go back to the backup: keep the good one on disk instead.
+                throw new IOException(string.Create(CultureInfo.InvariantCulture,
+                    $"the saved game would hold {_buffer.WrittenCount:N0} bytes, more than the {SettingsFileFormat.MaxFileBytes:N0} it may hold"));
+            }
+
             AtomicFile.Replace(_files, _path, _buffer.WrittenSpan, _fileIsGood ? _backupPath : null);
             _fileIsGood = true;
             _failure = null;

@@ -10,8 +10,9 @@ public sealed class UnreadableSettingsException : IOException
     /// <param name="filePath">The file that cannot be read.</param>
     /// <param name="reason">Why, in the system's words.</param>
     /// <param name="innerException">The failure of the read, when there was one.</param>
-    public UnreadableSettingsException(string filePath, string reason, Exception? innerException = null)
-        : base($"the saved game {filePath} cannot be read ({reason}); nothing was moved or changed. Make it readable, or move it away to start afresh, then start the game again.", innerException)
+    /// <param name="backupPath">The backup the game would start from once this file is moved away, or null when it would start afresh.</param>
+    public UnreadableSettingsException(string filePath, string reason, Exception? innerException = null, string? backupPath = null)
+        : base($"the saved game {filePath} cannot be read ({reason}); nothing was moved or changed. Make it readable, or move it away to {(backupPath is null ? "start afresh" : "start from the backup " + backupPath)}, then start the game again.", innerException)
     {
         FilePath = filePath;
         Reason = reason;

@@ -83,14 +83,37 @@ public sealed class ScriptTests
         Assert.False(Directory.Exists(data), "nothing was started or saved");
     }
 
-    [Fact]
-    public void A_script_file_that_cannot_be_read_exits_with_2()
+    [Theory]
+    [InlineData("missing", "the script {0} cannot be read")]
+    [InlineData("/dev/zero", "'/dev/zero' is a character device, not a regular file")]
+    [InlineData("a named pipe", "is a named pipe, not a regular file")]
+    [InlineData("a folder", "is a folder, not a regular file")]
+    [InlineData("over the size cap", "bytes, more than the 1,048,576 allowed")]
+    public void A_script_file_that_cannot_be_read_exits_with_2_at_once(string file, string message)
     {
+        using var folder = new Platform.Storage.TemporaryFolder();
+        string script = Path.Combine(folder.Root, "script.txt");
+        switch (file)
+        {
+            case "/dev/zero":
+                script = file;
+                break;
+            case "a named pipe":
+                Platform.Storage.SpecialFiles.MakePipe(script);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(script);
+                break;
+            case "over the size cap":
+                File.WriteAllText(script, string.Concat(Enumerable.Repeat("# a comment line of a script that goes on\n", 30_000)));
+                break;
+        }
+
         var error = new StringWriter();
 
-        int code = DesktopProgram.Run(["--headless", "--script", "/nonexistent/script.txt"], new StringWriter(), error, _ => null);
+        int code = DesktopProgram.Run(["--headless", "--script", script], new StringWriter(), error, _ => null);
 
         Assert.Equal(2, code);
-        Assert.Contains("the script /nonexistent/script.txt cannot be read", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, script), error.ToString(), StringComparison.Ordinal);
     }
 }

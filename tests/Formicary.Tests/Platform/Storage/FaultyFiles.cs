@@ -17,10 +17,10 @@ internal sealed class FaultyFiles : StoreFiles
         return base.ReadAllBytes(path);
     }
 
-    public override void WriteDurably(string path, ReadOnlySpan<byte> content)
+    public override void WriteDurably(string path, ReadOnlySpan<byte> content, UnixFileMode? mode = null)
     {
         Check("write", path);
-        base.WriteDurably(path, content);
+        base.WriteDurably(path, content, mode);
     }
 
     public override void Move(string path, string newPath, bool overwrite)

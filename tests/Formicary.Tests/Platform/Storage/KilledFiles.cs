@@ -24,15 +24,15 @@ internal sealed class KilledFiles(int killAt) : StoreFiles
         return base.ReadAllBytes(path);
     }
 
-    public override void WriteDurably(string path, ReadOnlySpan<byte> content)
+    public override void WriteDurably(string path, ReadOnlySpan<byte> content, UnixFileMode? mode = null)
     {
         if (Change())
         {
-            base.WriteDurably(path, content[..(content.Length / 2)]);
+            base.WriteDurably(path, content[..(content.Length / 2)], mode);
             throw new IOException("killed");
         }
 
-        base.WriteDurably(path, content);
+        base.WriteDurably(path, content, mode);
     }
 
     public override void Move(string path, string newPath, bool overwrite)

@@ -33,6 +33,19 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
         { "invalid UTF-8 in a text", "backup" },
         { "byte-order mark", "read" },
         { "wrong shape", "backup" },
+        { "a lone surrogate in a text", "backup" },
+        { "a lone surrogate in a key", "backup" },
+        { "format as a text", "backup" },
+        { "format null", "backup" },
+        { "a member the game never writes", "backup" },
+        { "a key twice", "backup" },
+        { "a digit as the negative sign", "backup" },
+        { "a digit as the decimal separator", "backup" },
+        { "one text as both signs", "backup" },
+        { "the group separator as the decimal separator", "backup" },
+        { "over the size cap", "backup" },
+        { "a named pipe in its place", "stop" },
+        { "a link to /dev/zero in its place", "stop" },
         { "wrong types", "read" },
         { "non-finite numbers", "read" },
         { "negative counts", "read" },
@@ -55,6 +68,7 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
         {
             UnreadableSettingsException stop = Assert.Throws<UnreadableSettingsException>(Open(files));
             Assert.Equal(SettingsFile, stop.FilePath);
+            Assert.Contains("move it away to start from the backup", stop.Message, StringComparison.Ordinal);
             Assert.Equal(before, Contents());
             Assert.Empty(_log.Lines);
             return;
@@ -205,6 +219,47 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
             case "wrong shape":
                 File.WriteAllText(SettingsFile, """{ "format": 1, "values": ["ants", 1] }""");
                 break;
+            case "a lone surrogate in a text":
+                WriteValues("""{ "ants": { "int": 2 }, "food": { "string": "12\ud800" } }""");
+                break;
+            case "a lone surrogate in a key":
+                WriteValues("""{ "ants": { "int": 2 }, "fo\udc00od": { "string": "12" } }""");
+                break;
+            case "format as a text":
+                File.WriteAllText(SettingsFile, Encoding.UTF8.GetString(good).Replace("\"format\": 1", "\"format\": \"1\"", StringComparison.Ordinal));
+                break;
+            case "format null":
+                File.WriteAllText(SettingsFile, Encoding.UTF8.GetString(good).Replace("\"format\": 1", "\"format\": null", StringComparison.Ordinal));
+                break;
+            case "a member the game never writes":
+                File.WriteAllText(SettingsFile, Encoding.UTF8.GetString(good).Replace("\"format\": 1", "\"format\": 1, \"cheat\": true", StringComparison.Ordinal));
+                break;
+            case "a key twice":
+                WriteValues("""{ "ants": { "int": 2 }, "ants": { "int": 900 } }""");
+                break;
+            case "a digit as the negative sign":
+                WriteValues("""{ "ants": { "int": 2 }, "food": { "string": "4621" } }""", negativeSign: "4");
+                break;
+            case "a digit as the decimal separator":
+                WriteValues("""{ "ants": { "int": 2 }, "food": { "string": "4621" } }""", decimalSeparator: "6");
+                break;
+            case "one text as both signs":
+                WriteValues("""{ "ants": { "int": 2 }, "food": { "string": "-12" } }""", negativeSign: "+");
+                break;
+            case "the group separator as the decimal separator":
+                WriteValues("""{ "ants": { "int": 2 }, "food": { "string": "12.5" } }""", groupSeparator: ".");
+                break;
+            case "over the size cap":
+                WriteValues($$"""{ "ants": { "int": 2 }, "notes": { "string": "{{new string('x', SettingsFileFormat.MaxFileBytes)}}" } }""");
+                break;
+            case "a named pipe in its place":
+                File.Delete(SettingsFile);
+                SpecialFiles.MakePipe(SettingsFile);
+                break;
+            case "a link to /dev/zero in its place":
+                File.Delete(SettingsFile);
+                File.CreateSymbolicLink(SettingsFile, "/dev/zero");
+                break;
             case "wrong types":
                 WriteValues("""{ "ants": { "string": "2" }, "antSpeed": { "int": 1.5 } }""");
                 break;
@@ -234,16 +289,28 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
         }
     }
 
-    private void WriteValues(string values) => File.WriteAllText(SettingsFile, $$"""
+    private void WriteValues(string values, string decimalSeparator = ".", string groupSeparator = ",", string negativeSign = "-") =>
+        File.WriteAllText(SettingsFile, $$"""
         {
           "format": 1,
-          "numbers": { "culture": "", "decimalSeparator": ".", "groupSeparator": ",", "negativeSign": "-", "positiveSign": "+" },
+          "numbers": { "culture": "", "decimalSeparator": "{{decimalSeparator}}", "groupSeparator": "{{groupSeparator}}", "negativeSign": "{{negativeSign}}", "positiveSign": "+" },
           "values": {{values}}
         }
         """);
 
+    /// <summary>Every file in the folder by name; a pipe or a device by what it is, as reading it would never end.</summary>
     private Dictionary<string, byte[]> Contents() =>
-        Directory.GetFiles(_folder.Root).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+        Directory.GetFiles(_folder.Root).ToDictionary(file => Path.GetFileName(file), file =>
+        {
+            try
+            {
+                return RegularFile.ReadAll(file, long.MaxValue);
+            }
+            catch (NotARegularFileException other)
+            {
+                return Encoding.UTF8.GetBytes(other.Kind);
+            }
+        });
 
     private Func<SavedSettings> Open(FaultyFiles files) =>
         () => new SavedSettings(SettingsFile, _log, CultureInfo.InvariantCulture, Time, files);

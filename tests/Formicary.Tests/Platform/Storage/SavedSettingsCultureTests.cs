@@ -62,5 +62,27 @@ public sealed class SavedSettingsCultureTests : IDisposable
         Assert.Equal(written, reopened.GetString("note"));
     }
 
+    [Fact]
+    public void A_file_written_under_any_culture_of_this_system_reads_back_with_its_amounts()
+    {
+        // The rules that call a file's number conventions broken must never catch one a real culture has.
+        var refused = new List<string>();
+        foreach (CultureInfo culture in CultureInfo.GetCultures(CultureTypes.AllCultures))
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            SettingsFileFormat.Write(buffer, new SettingsSnapshot([new("food", SettingValue.Of((-1.5e-7).ToString(culture)))], NumberConventions.Of(culture)));
+            try
+            {
+                SettingsFileFormat.Read(buffer.WrittenMemory);
+            }
+            catch (BrokenSettingsException broken)
+            {
+                refused.Add($"{culture.Name}: {broken.Message}");
+            }
+        }
+
+        Assert.Empty(refused);
+    }
+
     private SavedSettings Open(CultureInfo culture) => SavedSettings.InDataFolder(_folder.Root, _log, culture);
 }
