@@ -30,9 +30,8 @@ internal sealed class PlayedGame
             Analytics = new LocalAnalytics(),
             Ads = Ads,
         };
-        Scene = FormicaryGame.Start(services, Time);
-        Loop = new GameLoop(Scene, new FixedStepClock(1f / HeadlessHost.FramesPerSecond));
-        Clicks = new InterfaceClicks(Scene, Input);
+        Loop = new GameLoop(FormicaryGame.Start(services, Time), new FixedStepClock(1f / HeadlessHost.FramesPerSecond));
+        Clicks = new InterfaceClicks(Loop, Input);
     }
 
     public GameTime Time { get; }
@@ -42,7 +41,8 @@ internal sealed class PlayedGame
     /// <summary>The video service the game was given.</summary>
     public IAdService Ads { get; }
 
-    public GameScene Scene { get; }
+    /// <summary>The scene being played; a new colony replaces it.</summary>
+    public GameScene Scene => Loop.Scene;
 
     public GameLoop Loop { get; }
 

@@ -10,10 +10,16 @@ namespace Formicary.Desktop.Hosting;
 /// click there would be: whatever lies on top at that point gets it, so a hidden, covered or switched-off
 /// element does not.
 /// </summary>
-public sealed class InterfaceClicks(GameScene scene, InputState input)
+public sealed class InterfaceClicks(Func<GameScene> scene, InputState input)
 {
+    /// <summary>Clicks on the interface of whatever scene <paramref name="loop"/> runs now, through a scene's replacement by another.</summary>
+    public InterfaceClicks(GameLoop loop, InputState input)
+        : this(() => loop.Scene, input)
+    {
+    }
+
     /// <summary>The scene whose interface is clicked.</summary>
-    public GameScene Scene { get; } = scene;
+    public GameScene Scene => scene();
 
     /// <summary>
     /// The live object named <paramref name="name"/>: the first active one in creation order, else the first

@@ -43,7 +43,7 @@ public sealed class ScriptRunner
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _input = input ?? throw new ArgumentNullException(nameof(input));
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        _clicks = new InterfaceClicks(loop.Scene, input);
+        _clicks = new InterfaceClicks(loop, input);
         AdAnswers = adAnswers ?? new ScriptedAdAnswers();
     }
 

@@ -1,4 +1,5 @@
 using Formicary.Game.Ants;
+using Formicary.Game.Progress;
 using Formicary.Game.Raids;
 using Formicary.Game.State;
 using Formicary.Game.Upgrades;
@@ -109,6 +110,7 @@ public sealed class Room : Component
     public void ReduceObj()
     {
         digedObj++;
+        ColonyEvents.Raise(ColonyEvent.BlockDug);
         if (digedObj >= count - 1) isCanDig = false;
         var settings = Scene.Services.Settings;
         settings.SetInt(_digKey, digedObj);

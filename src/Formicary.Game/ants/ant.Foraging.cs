@@ -1,6 +1,7 @@
 using System.Numerics;
 using Formicary.Game.Anthill;
 using Formicary.Game.Economy;
+using Formicary.Game.Progress;
 using Formicary.Game.Raids;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
@@ -144,7 +145,7 @@ public sealed partial class ant
     private void Deliver()
     {
         SetFlag("isCargo", false);
-        AddVAlue.instance?.SetProgress(1f, 0.3f);
+        FoodIncome.Pay(Scene.Services.Settings, ColonyEvent.Delivery, 1f);
         if (profitText is not null && createPos.Exists())
         {
             Scene.Instantiate(profitText, createPos.Position, Quaternion.Identity, canvas.Exists() ? canvas.Transform : null);

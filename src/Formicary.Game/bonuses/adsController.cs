@@ -1,3 +1,4 @@
+using Formicary.Game.Progress;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 
@@ -67,6 +68,7 @@ public sealed class adsController : Component, IAdListener
         if (result != AdResult.Finished) return;
         // Nobody asked: a stray callback pays nothing.
         if (!isAds) return;
+        ColonyEvents.Raise(ColonyEvent.VideoWatched);
         if (adPlace == "speed")
         {
             speedBonus.instance?.TakeReward();

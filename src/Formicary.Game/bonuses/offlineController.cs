@@ -1,5 +1,6 @@
 using System.Globalization;
 using Formicary.Game.Economy;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Routines;
@@ -115,7 +116,8 @@ public sealed class offlineController : Component
         _offered = false;
         clickSound.PlayClickSound();
         vibro.Inpact(HapticPattern.LightImpact);
-        AddVAlue.instance?.SetProgress((float)rewardAmount * coof, 0.3f);
+        ColonyEvents.Raise(ColonyEvent.TimeAwayPaid, offlineTime);
+        FoodIncome.Pay(Scene.Services.Settings, coof == 2 ? ColonyEvent.DoubledWelcomeBack : ColonyEvent.WelcomeBack, (float)rewardAmount * coof);
         if (panelGroup is not null)
         {
             StartRoutine(ShowHideButton(panelGroup, 1f, 0f));

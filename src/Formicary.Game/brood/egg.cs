@@ -1,6 +1,7 @@
 using System.Numerics;
 using Formicary.Game.Anthill;
 using Formicary.Game.Ants;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
@@ -56,6 +57,7 @@ public sealed class egg : Component
     public void CreateAnt()
     {
         antsController.instance?.SetProgress(1, 0.3f);
+        ColonyEvents.Raise(ColonyEvent.AntHatched);
         if (ant is not null)
         {
             SceneObject clone = Scene.Instantiate(ant, Transform.Position, HatchRotation, anthill);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Formicary.Game.Anthill;
 using Formicary.Game.Ants;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Routines;
@@ -133,6 +134,7 @@ public sealed class queen : Component
     {
         stats_1 stats = stats_1.instance;
         stats.eggs++;
+        ColonyEvents.Raise(ColonyEvent.EggLaid);
         var settings = Scene.Services.Settings;
         settings.SetInt(StoredKeys.eggs, stats.eggs);
         settings.Save();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Formicary.Game.Progress;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
@@ -45,7 +46,7 @@ public sealed class tapProfit : Component
     {
         clickSound.PlayClickSound();
         vibro.Inpact(HapticPattern.LightImpact);
-        AddVAlue.instance?.SetProgress(1f, 0.3f);
+        FoodIncome.Pay(Scene.Services.Settings, ColonyEvent.Tap, 1f);
         if (profitText is null || createPos is null) return;
         Vector3 at = createPos.Position;
         float x = Random.Range(at.X - 2f, at.X + 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Formicary.Game.Ants;
 using Formicary.Game.Economy;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Physics;
@@ -102,7 +103,12 @@ public sealed class enemy : Component
         double balance = NumberText.ParseDouble(stats_1.instance.food, Log);
         double amount = CanLose(balance) ? balance * Share : 0d;
         Log.Log(NumberText.DoubleText(amount));
-        if (amount > 0d) AddVAlue.instance?.SetRegress((float)amount, 0.3f);
+        if (amount > 0d)
+        {
+            // What the balance loses: the keeper takes the amount rounded to a whole number.
+            ColonyEvents.Raise(ColonyEvent.FoodStolen, VectorMath.RoundToInt((float)amount));
+            AddVAlue.instance?.SetRegress((float)amount, 0.3f);
+        }
         if (profitText is not null && canvas.Exists())
         {
             Transform at = canvas.Transform;
@@ -155,6 +161,7 @@ public sealed class enemy : Component
             enemySpawn.enemys.Remove(SceneObject);
             if (wasAlive) enemySpawn.Tally.Beaten++;
         }
+        if (wasAlive) ColonyEvents.Raise(ColonyEvent.RaiderBeaten);
         SetFlag("isDeath", true);
     }
 
@@ -163,8 +170,10 @@ public sealed class enemy : Component
     {
         if (targetAnt.Exists() && targetAnt.health > 0)
         {
+            bool wasAlive = targetAnt.health > 0;
             targetAnt.GetDamage(damage);
             if (targetAnt.health <= 0 && enemySpawn.Exists()) enemySpawn.Tally.AntsLost++;
+            if (wasAlive && targetAnt.health <= 0) ColonyEvents.Raise(ColonyEvent.AntLost);
             return;
         }
         targetAnt = null;

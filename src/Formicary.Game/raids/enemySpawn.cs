@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Platform.Audio;
 using Formicary.Platform.Routines;
@@ -109,6 +110,8 @@ public sealed class enemySpawn : Component
         antImgObj?.SetActive(true);
         Log.Log("End of attack");
         if (_raidsRunning > 0) _raidsRunning--;
+        ColonyEvents.Raise(ColonyEvent.RaidSurvived);
+        if (Tally.AntsLost == 0 && Tally.Beaten > 0) ColonyEvents.Raise(ColonyEvent.FlawlessRaid);
         if (Report.Exists()) StartRoutine(ReportWhenGone());
     }
 

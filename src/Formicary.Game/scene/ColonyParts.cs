@@ -190,4 +190,7 @@ internal sealed class ColonyParts
 
     /// <summary>The tutorial's text.</summary>
     public Label TutorialText { get; set; } = null!;
+
+    /// <summary>The buttons that open the statistics and the achievements, beside the tools.</summary>
+    public (Button Statistics, Button Achievements) ProgressButtons { get; set; }
 }

@@ -55,6 +55,8 @@ internal static class InterfaceBuilder
         BuildSpeedOffer(root, parts);
         BuildOfflinePanel(root, parts);
         BuildTutorial(root, parts);
+        // Under the tools' panel, which opens over them.
+        ProgressBuilder.BuildButtons(root, parts);
         BuildTools(root, parts);
         // Last, so it lies over everything else and takes every click while a video plays.
         BuildHouseVideo(root, parts);
@@ -303,7 +305,7 @@ internal static class InterfaceBuilder
         return group;
     }
 
-    private static Button MakeButton(SceneObject face)
+    internal static Button MakeButton(SceneObject face)
     {
         Button button = face.AddComponent<Button>();
         button.NormalColor = Color32.White;

@@ -2,6 +2,7 @@ using Formicary.Game.Anthill;
 using Formicary.Game.Ants;
 using Formicary.Game.Bonuses;
 using Formicary.Game.Economy;
+using Formicary.Game.Progress;
 using Formicary.Game.Raids;
 using Formicary.Game.Tutorial;
 using Formicary.Game.Upgrades;
@@ -23,6 +24,7 @@ public static class GameStatics
         NumberText.ResetForNewRun();
         AddVAlue.ResetStatics();
         SceneController.ResetStatics();
+        ColonyEvents.ResetStatics();
 
         // Anthill, raids and upgrades.
         Room.ResetStatics();

@@ -6,7 +6,8 @@ namespace Formicary.Game.Upgrades;
 /// <summary>The anthill upgrade: opens the next room for digging, one room at a time.</summary>
 public sealed class UpgradeAntHill : UpgradeButtonBase
 {
-    private const int HighestLevel = 5;
+    /// <summary>The anthill upgrade's highest level.</summary>
+    public const int HighestLevel = 5;
     private const double PriceFactor = 1.4500000476837158;
 
     /// <summary>Raised after each anthill purchase so the rooms check whether they may be dug.</summary>

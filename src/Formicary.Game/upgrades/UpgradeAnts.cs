@@ -5,7 +5,8 @@ namespace Formicary.Game.Upgrades;
 /// <summary>The ant upgrade: ants walk and dig faster.</summary>
 public sealed class UpgradeAnts : UpgradeButtonBase
 {
-    private const int HighestLevel = 20;
+    /// <summary>The ant upgrade's highest level.</summary>
+    public const int HighestLevel = 20;
     private const double PriceFactor = 1.3200000524520874;
 
     /// <summary>The walking speed after one more purchase.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Formicary.Game.Economy;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Scene;
@@ -71,7 +72,7 @@ public abstract class UpgradeButtonBase : Component
     protected virtual bool Refused => false;
 
     /// <inheritdoc />
-    protected override void Start() => UpgradeButton?.AddListener(Upgrade);
+    protected override void Start() => UpgradeButton?.AddListener(Press);
 
     /// <inheritdoc />
     protected override void Update()
@@ -114,6 +115,13 @@ public abstract class UpgradeButtonBase : Component
     {
         Refusal = refusal;
         return refusal == UpgradeRefusal.None;
+    }
+
+    /// <summary>A press of the button: the purchase, then the watchers are told.</summary>
+    public void Press()
+    {
+        Upgrade();
+        ColonyEvents.Raise(ColonyEvent.Upgraded);
     }
 
     /// <summary>The purchase.</summary>

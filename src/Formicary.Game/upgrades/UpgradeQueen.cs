@@ -5,7 +5,8 @@ namespace Formicary.Game.Upgrades;
 /// <summary>The queen upgrade: eggs are laid and hatch sooner.</summary>
 public sealed class UpgradeQueen : UpgradeButtonBase
 {
-    private const int HighestLevel = 20;
+    /// <summary>The queen upgrade's highest level.</summary>
+    public const int HighestLevel = 20;
     private const double PriceFactor = 1.2999999523162842;
 
     /// <summary>Seconds each purchase takes off the laying interval and off the hatching time.</summary>

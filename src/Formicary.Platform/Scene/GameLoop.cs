@@ -11,8 +11,8 @@ public sealed class GameLoop(GameScene scene, IFrameClock clock)
 {
     private bool _quit;
 
-    /// <summary>The scene being run.</summary>
-    public GameScene Scene { get; } = scene;
+    /// <summary>The scene being run; a scene that asked for its successor is replaced at the end of its frame.</summary>
+    public GameScene Scene { get; private set; } = scene;
 
     /// <summary>The clock that gives each frame's step.</summary>
     public IFrameClock Clock { get; } = clock;
@@ -29,6 +29,14 @@ public sealed class GameLoop(GameScene scene, IFrameClock clock)
         Scene.Time.Advance(Clock.NextStep());
         if (Scene.Services.Ads is IFramePump pump) PumpAds(pump);
         Scene.RunFrame();
+        if (Scene.TakeSuccessor() is { } next) Replace(next);
+    }
+
+    // The old scene's objects are destroyed first (their disable and destroy hooks run), then the new one is built.
+    private void Replace(Func<GameScene> next)
+    {
+        Scene.Unload();
+        Scene = next();
     }
 
     // A failing handler in the game is logged, as every other call into the game is, and the frame goes on.

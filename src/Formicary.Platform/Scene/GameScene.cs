@@ -24,6 +24,7 @@ public sealed class GameScene
     private int _buildDepth;
     private long _nextOrder;
     private int _unswept;
+    private Func<GameScene>? _successor;
 
     /// <summary>Creates an empty scene on the given services and clock.</summary>
     public GameScene(HostServices services, GameTime? time = null)
@@ -81,6 +82,35 @@ public sealed class GameScene
             EndBuild();
         }
         RunStarts();
+    }
+
+    /// <summary>
+    /// Asks the loop to replace this scene, at the end of the current frame, by the one <paramref name="next"/>
+    /// builds on the same services; the last request of a frame wins.
+    /// </summary>
+    public void LoadNext(Func<GameScene> next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        _successor = next;
+    }
+
+    /// <summary>The successor asked for by <see cref="LoadNext"/>, once; null when none was asked for.</summary>
+    public Func<GameScene>? TakeSuccessor()
+    {
+        Func<GameScene>? next = _successor;
+        _successor = null;
+        return next;
+    }
+
+    /// <summary>Destroys every object of the scene, root by root, as a scene being left is.</summary>
+    public void Unload()
+    {
+        int count = _objects.Count;
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject obj = _objects[i];
+            if (!obj.IsDestroyed && obj.Transform.Parent is null) Destroy(obj);
+        }
     }
 
     /// <summary>Creates an empty object, under <paramref name="parent"/> when given (at its local origin).</summary>

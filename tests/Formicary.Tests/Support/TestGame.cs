@@ -53,8 +53,7 @@ internal sealed class TestGame : IDisposable
             Ads = Ads,
         };
         GameStatics.ResetForNewRun();
-        Scene = new GameScene(Services, Time);
-        Loop = new GameLoop(Scene, FrameClock);
+        Loop = new GameLoop(new GameScene(Services, Time), FrameClock);
     }
 
     /// <summary>
@@ -114,7 +113,8 @@ internal sealed class TestGame : IDisposable
 
     public HostServices Services { get; }
 
-    public GameScene Scene { get; private set; }
+    /// <summary>The scene being run; a new colony replaces it.</summary>
+    public GameScene Scene => Loop.Scene;
 
     public GameLoop Loop { get; private set; }
 
@@ -128,8 +128,7 @@ internal sealed class TestGame : IDisposable
     /// <summary>Starts the game's own colony on this game's services and clock, as the hosts do, ready for its first frame.</summary>
     public TestGame StartColony()
     {
-        Scene = FormicaryGame.Start(Services, Time);
-        Loop = new GameLoop(Scene, FrameClock);
+        Loop = new GameLoop(FormicaryGame.Start(Services, Time), FrameClock);
         return this;
     }
 

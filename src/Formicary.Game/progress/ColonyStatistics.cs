@@ -1,0 +1,197 @@
+using System.Globalization;
+using Formicary.Game.Anthill;
+using Formicary.Game.State;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Storage;
+using Formicary.Platform.UI;
+
+namespace Formicary.Game.Progress;
+
+/// <summary>
+/// The statistics: lifetime counters and the current colony's, loaded from the saved game, counted from the
+/// colony's events and written back beside the rules' keys. It never saves on its own while playing: the game's
+/// own saves, which follow almost every event, carry its keys along, and the quit saves them last. It also keeps
+/// the income rate shown by the food counter.
+/// </summary>
+public sealed class ColonyStatistics : Component
+{
+    private const float RateRefresh = 0.5f;
+
+    private static readonly int[][] AdditionsByEvent = BuildAdditions();
+
+    private readonly double[] _lifetime = new double[StatTable.Counters.Count];
+    private readonly double[] _colony = new double[StatTable.Counters.Count];
+    private Action<ColonyEvent, double>? _onEvent;
+    private NewRoom? _onNewRoom;
+    private long _shownSeconds;
+    private float _sinceRate;
+    private long _shownDeliveries = -1;
+    private long _shownTaps = -1;
+
+    /// <summary>The line by the food counter that shows the income rate; none in a scene without one.</summary>
+    public Label? RateText { get; set; }
+
+    /// <summary>Food earned per minute by source, entry i being <see cref="StatTable.Income"/> i.</summary>
+    public IncomeRate? Rate { get; private set; }
+
+    /// <summary>Raised after an event has been counted, so that what reads the counters sees them new.</summary>
+    public event Action<ColonyEvent>? Counted;
+
+    /// <summary>The whole game's counter.</summary>
+    public double Lifetime(Stat stat) => _lifetime[(int)stat];
+
+    /// <summary>The current colony's counter.</summary>
+    public double Colony(Stat stat) => _colony[(int)stat];
+
+    /// <summary>All food earned (deliveries, taps, welcome-back rewards), for the whole game or the current colony.</summary>
+    public double FoodEarned(bool lifetime)
+    {
+        double[] values = lifetime ? _lifetime : _colony;
+        double sum = 0d;
+        for (int i = 0; i < StatTable.Income.Count; i++) sum += values[(int)StatTable.Income[i].Stat];
+        return sum;
+    }
+
+    /// <summary>Food per minute from source <paramref name="source"/> of <see cref="StatTable.Income"/>, now.</summary>
+    public double PerMinute(int source) => Rate?.PerMinute(source, Time.Time) ?? 0d;
+
+    /// <summary>Starts the current colony's counters afresh in the store (a new colony); the lifetime counters stay.</summary>
+    public static void ClearColony(SavedSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        for (int i = 0; i < StatTable.Counters.Count; i++) Write(settings, StatTable.Counters[i], StatTable.Counters[i].ColonyKey, 0d);
+    }
+
+    /// <summary>Writes every counter into the store now.</summary>
+    public void WriteAll()
+    {
+        SavedSettings settings = Scene.Services.Settings;
+        for (int i = 0; i < StatTable.Counters.Count; i++) WriteCounter(settings, i);
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        SavedSettings settings = Scene.Services.Settings;
+        for (int i = 0; i < StatTable.Counters.Count; i++)
+        {
+            StatDefinition stat = StatTable.Counters[i];
+            _lifetime[i] = Read(settings, stat, stat.LifetimeKey);
+            _colony[i] = Read(settings, stat, stat.ColonyKey);
+        }
+        _shownSeconds = (long)_lifetime[(int)Stat.TimePlayed];
+        Rate = new IncomeRate(StatTable.Income.Count, Time.Time);
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        ColonyEvents.Happened += _onEvent ??= OnEvent;
+        Room.newRoom += _onNewRoom ??= OnNewRoom;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        ColonyEvents.Happened -= _onEvent;
+        Room.newRoom -= _onNewRoom;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        float step = Time.DeltaTime;
+        _lifetime[(int)Stat.TimePlayed] += step;
+        _colony[(int)Stat.TimePlayed] += step;
+        long seconds = (long)_lifetime[(int)Stat.TimePlayed];
+        if (seconds != _shownSeconds)
+        {
+            bool newMinute = seconds / 60 != _shownSeconds / 60;
+            _shownSeconds = seconds;
+            SavedSettings settings = Scene.Services.Settings;
+            WriteCounter(settings, (int)Stat.TimePlayed);
+            if (newMinute) ColonyEvents.Raise(ColonyEvent.MinutePlayed);
+        }
+        _sinceRate += step;
+        if (_sinceRate >= RateRefresh)
+        {
+            _sinceRate = 0f;
+            ShowRate();
+        }
+    }
+
+    /// <summary>The quit writes every counter and saves them with the rest of the game.</summary>
+    protected override void OnApplicationQuit()
+    {
+        WriteAll();
+        Scene.Services.Settings.Save();
+    }
+
+    private void OnNewRoom() => ColonyEvents.Raise(ColonyEvent.RoomDugOut);
+
+    private void OnEvent(ColonyEvent what, double amount)
+    {
+        SavedSettings settings = Scene.Services.Settings;
+        int[] additions = AdditionsByEvent[(int)what];
+        for (int i = 0; i < additions.Length; i++)
+        {
+            (_, Stat stat, bool byAmount) = StatTable.Additions[additions[i]];
+            double add = byAmount ? amount : 1d;
+            _lifetime[(int)stat] += add;
+            _colony[(int)stat] += add;
+            WriteCounter(settings, (int)stat);
+        }
+        for (int source = 0; source < StatTable.Income.Count; source++)
+        {
+            if (StatTable.Income[source].Event == what) Rate?.Add(source, amount, Time.Time);
+        }
+        Counted?.Invoke(what);
+    }
+
+    private void ShowRate()
+    {
+        if (!RateText.Exists() || Rate is null) return;
+        long deliveries = (long)Math.Round(PerMinute(0));
+        long taps = (long)Math.Round(PerMinute(1));
+        if (deliveries == _shownDeliveries && taps == _shownTaps) return;
+        _shownDeliveries = deliveries;
+        _shownTaps = taps;
+        RateText.Text = RateLine(deliveries, taps);
+    }
+
+    /// <summary>The rate line by the food counter: "+12/min", and "· taps +30/min" while taps pay.</summary>
+    public static string RateLine(double deliveriesPerMinute, double tapsPerMinute)
+    {
+        string line = "+" + Amount(deliveriesPerMinute) + "/min";
+        return tapsPerMinute > 0d ? line + " · taps +" + Amount(tapsPerMinute) + "/min" : line;
+    }
+
+    private static string Amount(double value) => ConvertValue.FormatEveryThirdPower(Math.Round(value), 10000, 1000, true) ?? "";
+
+    private void WriteCounter(SavedSettings settings, int index)
+    {
+        StatDefinition stat = StatTable.Counters[index];
+        Write(settings, stat, stat.LifetimeKey, _lifetime[index]);
+        Write(settings, stat, stat.ColonyKey, _colony[index]);
+    }
+
+    private static void Write(SavedSettings settings, StatDefinition stat, string key, double value)
+    {
+        if (stat.Kind == StatKind.Food) settings.SetString(key, NumberText.DoubleText(value));
+        else settings.SetInt(key, (int)Math.Clamp(Math.Floor(value), 0d, int.MaxValue));
+    }
+
+    private double Read(SavedSettings settings, StatDefinition stat, string key)
+    {
+        if (!settings.HasKey(key)) return 0d;
+        return stat.Kind == StatKind.Food ? NumberText.ParseDouble(settings.GetString(key, "0"), Log) : Math.Max(0, settings.GetInt(key, 0));
+    }
+
+    private static int[][] BuildAdditions()
+    {
+        var byEvent = new List<int>[Enum.GetValues<ColonyEvent>().Length];
+        for (int i = 0; i < byEvent.Length; i++) byEvent[i] = [];
+        for (int i = 0; i < StatTable.Additions.Count; i++) byEvent[(int)StatTable.Additions[i].Event].Add(i);
+        return [.. byEvent.Select(static list => list.ToArray())];
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Formicary.Game.State;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+
+namespace Formicary.Game.Progress;
+
+/// <summary>
+/// The statistics panel: every counter for the current colony and for all colonies, and the food per minute
+/// by source now. It is filled when it opens and refreshed twice a second while open; closed, it costs nothing.
+/// </summary>
+public sealed class StatisticsPanel : Component
+{
+    private const float Refresh = 0.5f;
+    private float _sinceRefresh;
+
+    /// <summary>The counters it shows.</summary>
+    public ColonyStatistics? Statistics { get; set; }
+
+    /// <summary>The panel, inactive while closed.</summary>
+    public SceneObject? Panel { get; set; }
+
+    /// <summary>Opens and closes the panel.</summary>
+    public Button? ToggleButton { get; set; }
+
+    /// <summary>Closes the panel.</summary>
+    public Button? CloseButton { get; set; }
+
+    /// <summary>Per counter of <see cref="StatTable.Counters"/>: the current colony's figure and the whole game's.</summary>
+    public (Label Colony, Label Lifetime)[] Rows { get; set; } = [];
+
+    /// <summary>The food earned, all sources together: the colony's and the whole game's.</summary>
+    public (Label Colony, Label Lifetime)? EarnedRow { get; set; }
+
+    /// <summary>Per source of <see cref="StatTable.Income"/>: its food per minute now.</summary>
+    public Label[] RateTexts { get; set; } = [];
+
+    /// <summary>True while the panel is open.</summary>
+    public bool IsOpen => Panel.Exists() && Panel.ActiveSelf;
+
+    /// <summary>Opens the panel filled, or closes it.</summary>
+    public void Toggle()
+    {
+        if (!Panel.Exists()) return;
+        Panel.SetActive(!Panel.ActiveSelf);
+        if (Panel.ActiveSelf) Fill();
+    }
+
+    /// <summary>Closes the panel.</summary>
+    public void Close() => Panel?.SetActive(false);
+
+    /// <summary>The text of a counter's figure.</summary>
+    public static string Figure(StatKind kind, double value) => kind switch
+    {
+        StatKind.Seconds => Duration((long)value),
+        _ => ConvertValue.FormatEveryThirdPower(Math.Floor(value), 10000, 1000, true) ?? "",
+    };
+
+    /// <summary>Whole seconds as "2 d 3 h", "1 h 5 min", "4 min 10 s" or "12 s".</summary>
+    public static string Duration(long seconds)
+    {
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (seconds >= 86400) return string.Create(culture, $"{seconds / 86400} d {seconds % 86400 / 3600} h");
+        if (seconds >= 3600) return string.Create(culture, $"{seconds / 3600} h {seconds % 3600 / 60} min");
+        if (seconds >= 60) return string.Create(culture, $"{seconds / 60} min {seconds % 60} s");
+        return string.Create(culture, $"{seconds} s");
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        ToggleButton?.AddListener(Toggle);
+        CloseButton?.AddListener(Close);
+        Panel?.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!IsOpen) return;
+        _sinceRefresh += Time.DeltaTime;
+        if (_sinceRefresh < Refresh) return;
+        _sinceRefresh = 0f;
+        Fill();
+    }
+
+    private void Fill()
+    {
+        if (Statistics is null) return;
+        for (int i = 0; i < Rows.Length && i < StatTable.Counters.Count; i++)
+        {
+            StatDefinition stat = StatTable.Counters[i];
+            Set(Rows[i].Colony, Figure(stat.Kind, Statistics.Colony(stat.Stat)));
+            Set(Rows[i].Lifetime, Figure(stat.Kind, Statistics.Lifetime(stat.Stat)));
+        }
+        if (EarnedRow is { } earned)
+        {
+            Set(earned.Colony, Figure(StatKind.Food, Statistics.FoodEarned(lifetime: false)));
+            Set(earned.Lifetime, Figure(StatKind.Food, Statistics.FoodEarned(lifetime: true)));
+        }
+        for (int i = 0; i < RateTexts.Length; i++) Set(RateTexts[i], Figure(StatKind.Food, Math.Round(Statistics.PerMinute(i))) + "/min");
+    }
+
+    private static void Set(Label label, string text)
+    {
+        if (label.Text != text) label.Text = text;
+    }
+}

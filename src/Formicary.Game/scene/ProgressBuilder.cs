@@ -1,0 +1,172 @@
+using System.Numerics;
+using Formicary.Game.Progress;
+using Formicary.Platform.Scene;
+using Formicary.Platform.UI;
+
+namespace Formicary.Game.Scene;
+
+/// <summary>
+/// The layer beyond a single colony: the statistics with the income line under the food counter, their panel,
+/// and the new colony's button, choice and swarm scene. Its buttons sit above the tools at the bottom left, the
+/// new colony's button at the bottom right, clear of the upgrade bar.
+/// </summary>
+internal static class ProgressBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Color32 OnButton = new(62, 36, 20);
+    private static readonly Color32 Faded = new(255, 242, 214, 200);
+    private const float RowHeight = 44f;
+    private const float RowFont = 28f;
+
+    /// <summary>The statistics and achievements buttons, built before the tools so that the tools' panel opens over them.</summary>
+    public static void BuildButtons(SceneObject root, ColonyParts parts)
+    {
+        parts.ProgressButtons = (SmallButton(root, "StatisticsButton", "Stats", 140f), SmallButton(root, "AchievementsButton", "Goals", 220f));
+    }
+
+    /// <summary>Creates the statistics and the new colony's widgets; everything else must be built already.</summary>
+    public static void Build(GameScene scene, ColonyParts parts)
+    {
+        SceneObject root = parts.Interface.SceneObject;
+        ColonyStatistics statistics = scene.CreateObject("Statistics").AddComponent<ColonyStatistics>();
+        statistics.RateText = BuildRateLine(root);
+        BuildStatisticsPanel(root, parts, statistics);
+        BuildNewColony(root, statistics);
+    }
+
+    private static Button SmallButton(SceneObject root, string name, string text, float y)
+    {
+        SceneObject face = InterfaceBuilder.Box(root, name, BottomLeft, new Vector2(110f, y), new Vector2(170f, 70f), "button", ColonyPalette.PanelLight, raycastTarget: true);
+        InterfaceBuilder.Text(face, "label", text, 32f, ColonyPalette.Cream, Centre, Vector2.Zero, new Vector2(160f, 60f));
+        return InterfaceBuilder.MakeButton(face);
+    }
+
+    // A small pill under the food counter.
+    private static Label BuildRateLine(SceneObject root)
+    {
+        SceneObject pill = InterfaceBuilder.Box(root, "IncomeRate", Top, new Vector2(0f, -152f), new Vector2(460f, 48f), "panel", ColonyPalette.Panel);
+        return InterfaceBuilder.Text(pill, "rateText", "+0/min", 28f, ColonyPalette.Gain, Centre, Vector2.Zero, new Vector2(440f, 44f));
+    }
+
+    private static void BuildStatisticsPanel(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
+    {
+        SceneObject panel = InterfaceBuilder.Box(root, "StatisticsPanel", Centre, Vector2.Zero, new Vector2(1600f, 860f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        InterfaceBuilder.Text(panel, "title", "Statistics", 52f, ColonyPalette.Amber, Top, new Vector2(0f, -50f), new Vector2(1000f, 66f));
+        StatisticsPanel shown = panel.AddComponent<StatisticsPanel>();
+        shown.Statistics = statistics;
+        shown.Panel = panel;
+        shown.ToggleButton = parts.ProgressButtons.Statistics;
+        shown.CloseButton = CloseButton(panel, "closeStatistics");
+
+        // Left: food by source and its rate now; right: every count and time.
+        Header(panel, "foodHeader", -560f);
+        Header(panel, "countHeader", 230f);
+        var rows = new (Label, Label)[StatTable.Counters.Count];
+        shown.EarnedRow = Row(panel, "foodEarned", "Food earned", -560f, 0);
+        int left = 1;
+        int right = 0;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            StatDefinition stat = StatTable.Counters[i];
+            bool food = stat.Kind == StatKind.Food;
+            rows[i] = Row(panel, stat.Name, stat.Caption, food ? -560f : 230f, food ? left++ : right++);
+        }
+        shown.Rows = rows;
+        float rateTop = -170f - RowHeight * (left + 1);
+        InterfaceBuilder.Text(panel, "rateHeader", "Food per minute now", 30f, ColonyPalette.Amber, Top, new Vector2(-400f, rateTop), new Vector2(760f, RowHeight), alignment: 0f);
+        var rates = new Label[StatTable.Income.Count];
+        for (int i = 0; i < rates.Length; i++)
+        {
+            string caption = StatTable.Counters[(int)StatTable.Income[i].Stat].Caption;
+            var at = new Vector2(-560f, rateTop - RowHeight * (i + 1));
+            InterfaceBuilder.Text(panel, "rateCaption_" + i, caption, RowFont, ColonyPalette.Cream, Top, at, new Vector2(400f, RowHeight), alignment: 0f);
+            rates[i] = InterfaceBuilder.Text(panel, "rate_" + i, "0/min", RowFont, ColonyPalette.Gain, Top, at + new Vector2(475f, 0f), new Vector2(340f, RowHeight), alignment: 1f);
+        }
+        shown.RateTexts = rates;
+        panel.SetActive(false);
+    }
+
+    // The column heads over a block of rows whose captions are centred at x.
+    private static void Header(SceneObject panel, string name, float x)
+    {
+        InterfaceBuilder.Text(panel, name + "Colony", "This colony", 24f, Faded, Top, new Vector2(x + 295f, -120f), new Vector2(170f, 36f), alignment: 1f);
+        InterfaceBuilder.Text(panel, name + "All", "All colonies", 24f, Faded, Top, new Vector2(x + 475f, -120f), new Vector2(170f, 36f), alignment: 1f);
+    }
+
+    private static (Label Colony, Label Lifetime) Row(SceneObject panel, string name, string caption, float x, int index)
+    {
+        float y = -170f - RowHeight * index;
+        InterfaceBuilder.Text(panel, name + "Caption", caption, RowFont, ColonyPalette.Cream, Top, new Vector2(x, y), new Vector2(400f, RowHeight), alignment: 0f);
+        Label colony = InterfaceBuilder.Text(panel, name + "Colony", "0", RowFont, ColonyPalette.Gain, Top, new Vector2(x + 295f, y), new Vector2(170f, RowHeight), alignment: 1f);
+        Label lifetime = InterfaceBuilder.Text(panel, name + "All", "0", RowFont, ColonyPalette.Cream, Top, new Vector2(x + 475f, y), new Vector2(170f, RowHeight), alignment: 1f);
+        return (colony, lifetime);
+    }
+
+    internal static Button CloseButton(SceneObject panel, string name)
+    {
+        SceneObject face = InterfaceBuilder.Box(panel, name, new Vector2(1f, 1f), new Vector2(-110f, -50f), new Vector2(170f, 64f), "button", ColonyPalette.Button, raycastTarget: true);
+        InterfaceBuilder.Text(face, "label", "Close", 30f, OnButton, Centre, Vector2.Zero, new Vector2(160f, 56f));
+        return InterfaceBuilder.MakeButton(face);
+    }
+
+    private static void BuildNewColony(SceneObject root, ColonyStatistics statistics)
+    {
+        NewColony founding = root.AddChild("NewColony").AddComponent<NewColony>();
+        founding.Statistics = statistics;
+
+        SceneObject offer = InterfaceBuilder.Box(root, "NewColonyButton", BottomRight, new Vector2(-170f, 114f), new Vector2(280f, 110f), "button", ColonyPalette.Green, raycastTarget: true);
+        InterfaceBuilder.Text(offer, "label", "New colony", 38f, ColonyPalette.Cream, Centre, Vector2.Zero, new Vector2(260f, 70f));
+        founding.OfferButton = InterfaceBuilder.MakeButton(offer);
+        offer.SetActive(false);
+
+        SceneObject choice = InterfaceBuilder.Box(root, "NewColonyChoice", Centre, Vector2.Zero, new Vector2(1200f, 540f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        InterfaceBuilder.Text(choice, "title", "A new colony", 56f, ColonyPalette.Amber, Top, new Vector2(0f, -60f), new Vector2(1100f, 70f));
+        founding.OfferText = InterfaceBuilder.Text(choice, "offerText", "", 38f, ColonyPalette.Gain, Centre, new Vector2(0f, 80f), new Vector2(1100f, 110f));
+        InterfaceBuilder.Text(
+            choice, "explanation", "A young queen leaves with a swarm. The new colony starts just after the tutorial; your statistics, achievements and royal jelly stay with you.",
+            28f, ColonyPalette.Cream, Centre, new Vector2(0f, -40f), new Vector2(1050f, 110f));
+        SceneObject found = InterfaceBuilder.Box(choice, "FoundColonyButton", Centre, new Vector2(-200f, -180f), new Vector2(320f, 100f), "button", ColonyPalette.Green, raycastTarget: true);
+        InterfaceBuilder.Text(found, "label", "Found it", 40f, ColonyPalette.Cream, Centre, Vector2.Zero, new Vector2(300f, 70f));
+        founding.FoundButton = InterfaceBuilder.MakeButton(found);
+        SceneObject cancel = InterfaceBuilder.Box(choice, "KeepColonyButton", Centre, new Vector2(200f, -180f), new Vector2(320f, 100f), "button", ColonyPalette.Button, raycastTarget: true);
+        InterfaceBuilder.Text(cancel, "label", "Not yet", 40f, OnButton, Centre, Vector2.Zero, new Vector2(300f, 70f));
+        founding.CancelButton = InterfaceBuilder.MakeButton(cancel);
+        founding.ChoicePanel = choice;
+        choice.SetActive(false);
+
+        BuildSwarm(root, founding);
+    }
+
+    // Over the whole window, like the house video: the meadow, the nest's mound, and the fliers leaving it.
+    private static void BuildSwarm(SceneObject root, NewColony founding)
+    {
+        SceneObject holder = root.AddChild("Swarm");
+        Image sky = holder.AddComponent<Image>();
+        sky.Sprite = "";
+        sky.Color = new Color32(118, 178, 214);
+        sky.RaycastTarget = true;
+        InterfaceBuilder.Box(holder, "earth", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(4000f, 220f), "", new Color32(112, 70, 40));
+        InterfaceBuilder.Box(holder, "grass", new Vector2(0.5f, 0f), new Vector2(0f, 226f), new Vector2(4000f, 30f), "", ColonyPalette.Green);
+        InterfaceBuilder.Box(holder, "mound", new Vector2(0.5f, 0f), new Vector2(-420f, 250f), new Vector2(300f, 90f), "panel", new Color32(128, 84, 50));
+        InterfaceBuilder.Text(holder, "title", "A young queen leaves with a swarm", 64f, ColonyPalette.Panel, Top, new Vector2(0f, -110f), new Vector2(1600f, 90f));
+        InterfaceBuilder.Text(holder, "subtitle", "to found a new colony", 40f, ColonyPalette.PanelLight, Top, new Vector2(0f, -190f), new Vector2(1600f, 60f));
+
+        SceneObject fliers = holder.AddChild("fliers");
+        UiRect area = fliers.AddComponent<UiRect>();
+        area.Anchor = Centre;
+        var ants = new Transform[14];
+        for (int i = 0; i < ants.Length; i++)
+        {
+            SceneObject ant = InterfaceBuilder.Box(fliers, "swarmAnt_" + i, Centre, NewColony.SwarmPoint(0f, i + 1, ants.Length).AsVector2(), new Vector2(70f, 70f), "ant", new Color32(150, 52, 34));
+            ants[i] = ant.Transform;
+        }
+        SceneObject queen = InterfaceBuilder.Box(fliers, "swarmQueen", Centre, NewColony.SwarmPoint(0f, 0, 1).AsVector2(), new Vector2(150f, 150f), "ant", ColonyPalette.Amber);
+        founding.SwarmQueen = queen.Transform;
+        founding.SwarmAnts = ants;
+        founding.Swarm = holder;
+        holder.SetActive(false);
+    }
+}

@@ -1,0 +1,51 @@
+using Formicary.Platform.Storage;
+using Formicary.Tests.Scenarios;
+
+namespace Formicary.Tests.Progress;
+
+/// <summary>
+/// A saved game written before the statistics, achievements and new colonies existed (older-store.json), and the
+/// store that game wrote after the play below (older-store-played.json). Played the same way today, the store
+/// must come out the same, byte for byte, once the lines of the keys added since are left out.
+/// </summary>
+public sealed class OlderStoreScenarios : IDisposable
+{
+    private static readonly string[] NewKeyPrefixes = ["\"stat_", "\"colonyStat_", "\"achievement_"];
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "formicary-test-" + Guid.NewGuid().ToString("N"));
+
+    public OlderStoreScenarios() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void An_older_store_plays_exactly_as_before_and_changes_only_by_the_new_keys()
+    {
+        File.Copy(Fixture("older-store.json"), Path.Combine(_folder, SavedSettings.FileName));
+
+        using (var run = ColonyRun.On(_folder, seed: 9))
+        {
+            run.Game.StepFrames(2);
+            for (int i = 0; i < 20; i++)
+            {
+                run.Game.Click(run.Scene.Find("TapButton")!);
+                run.Game.StepSeconds(1f);
+            }
+            run.Game.StepSeconds(160f);
+            run.Game.Loop.Quit();
+        }
+
+        string[] played = File.ReadAllLines(Path.Combine(_folder, SavedSettings.FileName));
+        string[] added = [.. played.Where(IsNewKey)];
+        Assert.Equal(File.ReadAllLines(Fixture("older-store-played.json")), played.Where(line => !IsNewKey(line)));
+        Assert.Contains(added, line => line.Contains("\"stat_taps\": {\"int\":20}", StringComparison.Ordinal));
+    }
+
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Progress", "Fixtures", name);
+
+    private static bool IsNewKey(string line)
+    {
+        string trimmed = line.TrimStart();
+        return NewKeyPrefixes.Any(prefix => trimmed.StartsWith(prefix, StringComparison.Ordinal));
+    }
+}
