@@ -17,6 +17,7 @@ public abstract class AutoPlayer
 
     private SceneObject?[] _upgrades = [];
     private SceneObject? _tap;
+    private GameScene? _scene;
 
     /// <summary>The strategy's name as the command line gives it.</summary>
     public abstract string Name { get; }
@@ -37,9 +38,16 @@ public abstract class AutoPlayer
     public void Attach(InterfaceClicks clicks)
     {
         Clicks = clicks ?? throw new ArgumentNullException(nameof(clicks));
+        _scene = clicks.Scene;
         _upgrades = [.. UpgradeNames.Select(clicks.Find)];
         _tap = clicks.Find("TapButton");
         OnAttach();
+    }
+
+    // A new colony replaces the scene: the elements are found again in the new one, once.
+    private void Follow()
+    {
+        if (!ReferenceEquals(Clicks.Scene, _scene)) Attach(Clicks);
     }
 
     /// <summary>What to click now, or null to leave the game alone.</summary>
@@ -51,18 +59,30 @@ public abstract class AutoPlayer
     }
 
     /// <summary>The object of upgrade <paramref name="index"/> (queen, ants, anthill), or null.</summary>
-    protected SceneObject? Upgrade(int index) => _upgrades[index];
+    protected SceneObject? Upgrade(int index)
+    {
+        Follow();
+        return _upgrades[index];
+    }
 
     /// <summary>The tap button when a click on it would be taken now.</summary>
-    protected SceneObject? TapIfPossible() => Clickable(_tap);
+    protected SceneObject? TapIfPossible()
+    {
+        Follow();
+        return Clickable(_tap);
+    }
 
     /// <summary><paramref name="element"/> when a click on it would be taken now, else null.</summary>
-    protected SceneObject? Clickable(SceneObject? element) =>
-        element is not null && !element.IsDestroyed && Clicks.CanClick(element) ? element : null;
+    protected SceneObject? Clickable(SceneObject? element)
+    {
+        Follow();
+        return element is not null && !element.IsDestroyed && Clicks.CanClick(element) ? element : null;
+    }
 
     /// <summary>The first upgrade whose button would take a click now, in the tutorial's order.</summary>
     protected SceneObject? FirstPressableUpgrade()
     {
+        Follow();
         for (int i = 0; i < _upgrades.Length; i++)
         {
             if (Clickable(_upgrades[i]) is { } upgrade) return upgrade;

@@ -270,7 +270,6 @@ public static class Soak
                 var game = new PlayedGame(Settings, log, wall, seed, time => new SoakVideos(new HouseVideoAds(time), answers));
                 Videos = (SoakVideos)game.Ads;
                 Input = game.Input;
-                Scene = game.Scene;
                 Loop = game.Loop;
                 Clicks = game.Clicks;
                 Player = AutoPlayer.Create("greedy");
@@ -289,7 +288,8 @@ public static class Soak
 
         public SoakVideos Videos { get; }
 
-        public GameScene Scene { get; }
+        /// <summary>The scene being played; a new colony replaces it.</summary>
+        public GameScene Scene => Loop.Scene;
 
         public GameLoop Loop { get; }
 

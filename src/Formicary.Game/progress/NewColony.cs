@@ -136,7 +136,7 @@ public sealed class NewColony : Component
         {
             float t = elapsed / SwarmSeconds;
             if (SwarmQueen is not null) SwarmQueen.LocalPosition = SwarmPoint(t, 0, 1);
-            for (int i = 0; i < SwarmAnts.Length; i++) SwarmAnts[i].LocalPosition = SwarmPoint(Math.Max(0f, t - 0.04f * (i + 1)), i + 1, SwarmAnts.Length);
+            for (int i = 0; i < SwarmAnts.Length; i++) SwarmAnts[i].LocalPosition = SwarmPoint(t, i + 1, SwarmAnts.Length);
             yield return Wait.NextFrame;
         }
         Found();
@@ -145,9 +145,12 @@ public sealed class NewColony : Component
     /// <summary>Where a flier of the swarm is at share <paramref name="t"/> of the scene, in the scene's reference units.</summary>
     public static Vector3 SwarmPoint(float t, int index, int count)
     {
-        float angle = MathF.Tau * (index / (float)Math.Max(1, count)) + t * 9f;
-        float radius = index == 0 ? 0f : 40f + 140f * MathF.Min(1f, t * 2f);
-        var path = new Vector2(-420f + 1500f * t * t, -250f + 620f * MathF.Sqrt(t));
+        // The queen leads; each ant follows a little behind her on her way, circling her at its own distance.
+        float share = index / (float)Math.Max(1, count);
+        float behind = index == 0 ? t : Math.Max(0f, t - 0.08f * share);
+        float angle = MathF.Tau * share + t * (7f + 3f * share);
+        float radius = index == 0 ? 0f : (60f + 110f * share) * MathF.Min(1f, 0.3f + t * 2f);
+        var path = new Vector2(-420f + 1500f * behind * behind, -250f + 620f * MathF.Sqrt(behind));
         return new Vector3(path.X + MathF.Cos(angle) * radius, path.Y + MathF.Sin(angle) * radius * 0.6f, 0f);
     }
 }

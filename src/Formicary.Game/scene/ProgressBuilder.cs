@@ -16,6 +16,7 @@ internal static class ProgressBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Color32 OnButton = new(62, 36, 20);
     private static readonly Color32 Faded = new(255, 242, 214, 200);
     private const float RowHeight = 44f;
@@ -33,8 +34,57 @@ internal static class ProgressBuilder
         SceneObject root = parts.Interface.SceneObject;
         ColonyStatistics statistics = scene.CreateObject("Statistics").AddComponent<ColonyStatistics>();
         statistics.RateText = BuildRateLine(root);
+        // The toast first, so that an open panel or the swarm scene lies over it.
+        SceneObject toast = InterfaceBuilder.Box(root, "AchievementToast", TopRight, new Vector2(-310f, -250f), new Vector2(560f, 110f), "panel", ColonyPalette.PanelLight);
         BuildStatisticsPanel(root, parts, statistics);
+        Achievements achievements = BuildAchievements(root, parts, statistics);
+        BuildToast(toast, achievements);
         BuildNewColony(root, statistics);
+    }
+
+    private static Achievements BuildAchievements(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
+    {
+        Achievements achievements = root.AddChild("Achievements").AddComponent<Achievements>();
+        achievements.Statistics = statistics;
+
+        SceneObject panel = InterfaceBuilder.Box(root, "AchievementsPanel", Centre, Vector2.Zero, new Vector2(1720f, 920f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        AchievementsPanel shown = root.AddChild("AchievementsPanelControl").AddComponent<AchievementsPanel>();
+        shown.Achievements = achievements;
+        shown.Panel = panel;
+        shown.ToggleButton = parts.ProgressButtons.Achievements;
+        shown.CloseButton = CloseButton(panel, "closeAchievements");
+        shown.Heading = InterfaceBuilder.Text(panel, "title", "Achievements", 48f, ColonyPalette.Amber, Top, new Vector2(0f, -50f), new Vector2(1000f, 64f));
+        int count = Milestones.All.Count;
+        const int PerColumn = 10;
+        var rows = new (Label, Label, Label, Image)[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x = -560f + 560f * (i / PerColumn);
+            float y = -130f - 76f * (i % PerColumn);
+            Milestone milestone = Milestones.All[i];
+            Label title = InterfaceBuilder.Text(panel, milestone.Id + "Name", milestone.Name, 26f, ColonyPalette.Cream, Top, new Vector2(x - 110f, y), new Vector2(300f, 32f), alignment: 0f);
+            Label figure = InterfaceBuilder.Text(panel, milestone.Id + "Figure", "", 26f, ColonyPalette.Gain, Top, new Vector2(x + 150f, y), new Vector2(220f, 32f), alignment: 1f);
+            Label tooltip = InterfaceBuilder.Text(panel, milestone.Id + "Tooltip", milestone.Tooltip, 26f, Faded, Top, new Vector2(x, y - 30f), new Vector2(520f, 30f), alignment: 0f);
+            InterfaceBuilder.Box(panel, milestone.Id + "BarBack", Top, new Vector2(x, y - 53f), new Vector2(520f, 7f), "bar", ColonyPalette.BarBack);
+            Image bar = InterfaceBuilder.Box(panel, milestone.Id + "Bar", Top, new Vector2(x, y - 53f), new Vector2(520f, 7f), "bar", ColonyPalette.Amber).GetComponent<Image>()!;
+            rows[i] = (title, figure, tooltip, bar);
+        }
+        shown.Rows = rows;
+        panel.SetActive(false);
+        return achievements;
+    }
+
+    // At the top right under the speed offer, clear of the rooms; it never takes a click.
+    private static void BuildToast(SceneObject card, Achievements achievements)
+    {
+        PanelGroup group = card.AddComponent<PanelGroup>();
+        group.Alpha = 0f;
+        group.BlocksInput = false;
+        group.Interactable = false;
+        InterfaceBuilder.Text(card, "heading", "Achievement", 26f, Faded, Top, new Vector2(0f, -20f), new Vector2(520f, 30f));
+        achievements.ToastName = InterfaceBuilder.Text(card, "toastName", "", 36f, ColonyPalette.Gain, Top, new Vector2(0f, -52f), new Vector2(520f, 44f));
+        achievements.ToastTooltip = InterfaceBuilder.Text(card, "toastTooltip", "", 26f, ColonyPalette.Cream, Top, new Vector2(0f, -86f), new Vector2(540f, 30f));
+        achievements.Toast = group;
     }
 
     private static Button SmallButton(SceneObject root, string name, string text, float y)
@@ -55,7 +105,8 @@ internal static class ProgressBuilder
     {
         SceneObject panel = InterfaceBuilder.Box(root, "StatisticsPanel", Centre, Vector2.Zero, new Vector2(1600f, 860f), "panel", ColonyPalette.Panel, raycastTarget: true);
         InterfaceBuilder.Text(panel, "title", "Statistics", 52f, ColonyPalette.Amber, Top, new Vector2(0f, -50f), new Vector2(1000f, 66f));
-        StatisticsPanel shown = panel.AddComponent<StatisticsPanel>();
+        // On an object of its own: the panel itself is inactive while closed, and would never start.
+        StatisticsPanel shown = root.AddChild("StatisticsPanelControl").AddComponent<StatisticsPanel>();
         shown.Statistics = statistics;
         shown.Panel = panel;
         shown.ToggleButton = parts.ProgressButtons.Statistics;
@@ -83,7 +134,7 @@ internal static class ProgressBuilder
             string caption = StatTable.Counters[(int)StatTable.Income[i].Stat].Caption;
             var at = new Vector2(-560f, rateTop - RowHeight * (i + 1));
             InterfaceBuilder.Text(panel, "rateCaption_" + i, caption, RowFont, ColonyPalette.Cream, Top, at, new Vector2(400f, RowHeight), alignment: 0f);
-            rates[i] = InterfaceBuilder.Text(panel, "rate_" + i, "0/min", RowFont, ColonyPalette.Gain, Top, at + new Vector2(475f, 0f), new Vector2(340f, RowHeight), alignment: 1f);
+            rates[i] = InterfaceBuilder.Text(panel, "rate_" + i, "0/min", RowFont, ColonyPalette.Gain, Top, at + new Vector2(295f, 0f), new Vector2(170f, RowHeight), alignment: 1f);
         }
         shown.RateTexts = rates;
         panel.SetActive(false);
@@ -92,8 +143,8 @@ internal static class ProgressBuilder
     // The column heads over a block of rows whose captions are centred at x.
     private static void Header(SceneObject panel, string name, float x)
     {
-        InterfaceBuilder.Text(panel, name + "Colony", "This colony", 24f, Faded, Top, new Vector2(x + 295f, -120f), new Vector2(170f, 36f), alignment: 1f);
-        InterfaceBuilder.Text(panel, name + "All", "All colonies", 24f, Faded, Top, new Vector2(x + 475f, -120f), new Vector2(170f, 36f), alignment: 1f);
+        InterfaceBuilder.Text(panel, name + "Colony", "This colony", 26f, Faded, Top, new Vector2(x + 295f, -120f), new Vector2(170f, 36f), alignment: 1f);
+        InterfaceBuilder.Text(panel, name + "All", "All colonies", 26f, Faded, Top, new Vector2(x + 475f, -120f), new Vector2(170f, 36f), alignment: 1f);
     }
 
     private static (Label Colony, Label Lifetime) Row(SceneObject panel, string name, string caption, float x, int index)
@@ -124,7 +175,7 @@ internal static class ProgressBuilder
 
         SceneObject choice = InterfaceBuilder.Box(root, "NewColonyChoice", Centre, Vector2.Zero, new Vector2(1200f, 540f), "panel", ColonyPalette.Panel, raycastTarget: true);
         InterfaceBuilder.Text(choice, "title", "A new colony", 56f, ColonyPalette.Amber, Top, new Vector2(0f, -60f), new Vector2(1100f, 70f));
-        founding.OfferText = InterfaceBuilder.Text(choice, "offerText", "", 38f, ColonyPalette.Gain, Centre, new Vector2(0f, 80f), new Vector2(1100f, 110f));
+        founding.OfferText = InterfaceBuilder.Text(choice, "offerText", "", 34f, ColonyPalette.Gain, Centre, new Vector2(0f, 80f), new Vector2(1160f, 110f));
         InterfaceBuilder.Text(
             choice, "explanation", "A young queen leaves with a swarm. The new colony starts just after the tutorial; your statistics, achievements and royal jelly stay with you.",
             28f, ColonyPalette.Cream, Centre, new Vector2(0f, -40f), new Vector2(1050f, 110f));
@@ -148,8 +199,8 @@ internal static class ProgressBuilder
         sky.Sprite = "";
         sky.Color = new Color32(118, 178, 214);
         sky.RaycastTarget = true;
-        InterfaceBuilder.Box(holder, "earth", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(4000f, 220f), "", new Color32(112, 70, 40));
-        InterfaceBuilder.Box(holder, "grass", new Vector2(0.5f, 0f), new Vector2(0f, 226f), new Vector2(4000f, 30f), "", ColonyPalette.Green);
+        InterfaceBuilder.Box(holder, "earth", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1920f, 220f), "", new Color32(112, 70, 40));
+        InterfaceBuilder.Box(holder, "grass", new Vector2(0.5f, 0f), new Vector2(0f, 226f), new Vector2(1920f, 30f), "", ColonyPalette.Green);
         InterfaceBuilder.Box(holder, "mound", new Vector2(0.5f, 0f), new Vector2(-420f, 250f), new Vector2(300f, 90f), "panel", new Color32(128, 84, 50));
         InterfaceBuilder.Text(holder, "title", "A young queen leaves with a swarm", 64f, ColonyPalette.Panel, Top, new Vector2(0f, -110f), new Vector2(1600f, 90f));
         InterfaceBuilder.Text(holder, "subtitle", "to found a new colony", 40f, ColonyPalette.PanelLight, Top, new Vector2(0f, -190f), new Vector2(1600f, 60f));

@@ -1,0 +1,140 @@
+using Formicary.Platform.Routines;
+using Formicary.Platform.Scene;
+using Formicary.Platform.Storage;
+using Formicary.Platform.UI;
+
+namespace Formicary.Game.Progress;
+
+/// <summary>
+/// The achievements: which are reached, kept in the saved game, checked after the events each names, and a short
+/// toast for each one reached, one after another. At the start every one is checked once, so an older saved game
+/// gets what its colony already shows.
+/// </summary>
+public sealed class Achievements : Component
+{
+    /// <summary>Seconds a toast takes to appear.</summary>
+    public const float FadeIn = 0.3f;
+
+    /// <summary>Seconds a toast stays.</summary>
+    public const float Hold = 3f;
+
+    /// <summary>Seconds a toast takes to go.</summary>
+    public const float FadeOut = 0.6f;
+
+    private static readonly int[][] ByEvent = BuildByEvent();
+
+    private readonly bool[] _reached = new bool[Milestones.All.Count];
+    private readonly Queue<int> _toasts = new(Milestones.All.Count);
+    private Action<ColonyEvent>? _onCounted;
+    private Routine? _showing;
+
+    /// <summary>The statistics the achievements read.</summary>
+    public ColonyStatistics? Statistics { get; set; }
+
+    /// <summary>The toast's panel, which carries its opacity and lets every click through.</summary>
+    public PanelGroup? Toast { get; set; }
+
+    /// <summary>The toast's line naming the achievement.</summary>
+    public Label? ToastName { get; set; }
+
+    /// <summary>The toast's line saying what it took.</summary>
+    public Label? ToastTooltip { get; set; }
+
+    /// <summary>True once achievement <paramref name="index"/> of <see cref="Milestones.All"/> is reached.</summary>
+    public bool IsReached(int index) => _reached[index];
+
+    /// <summary>How far achievement <paramref name="index"/> is, from 0 to 1.</summary>
+    public double ProgressOf(int index)
+    {
+        if (_reached[index]) return 1d;
+        Milestone milestone = Milestones.All[index];
+        return Statistics is null ? 0d : Math.Clamp(milestone.Progress(Statistics) / milestone.Target, 0d, 1d);
+    }
+
+    /// <summary>The current figure of achievement <paramref name="index"/>, capped at its target.</summary>
+    public double FigureOf(int index)
+    {
+        Milestone milestone = Milestones.All[index];
+        if (_reached[index] || Statistics is null) return _reached[index] ? milestone.Target : 0d;
+        return Math.Min(milestone.Target, Math.Max(0d, milestone.Progress(Statistics)));
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        SavedSettings settings = Scene.Services.Settings;
+        for (int i = 0; i < _reached.Length; i++) _reached[i] = settings.GetInt(Milestones.All[i].Key, 0) == 1;
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (Toast.Exists()) Toast.Alpha = 0f;
+        if (Statistics is not null) Statistics.Counted += _onCounted ??= OnCounted;
+        for (int i = 0; i < _reached.Length; i++) Check(i);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (Statistics is not null) Statistics.Counted -= _onCounted;
+    }
+
+    private void OnCounted(ColonyEvent what)
+    {
+        int[] checks = ByEvent[(int)what];
+        for (int i = 0; i < checks.Length; i++) Check(checks[i]);
+    }
+
+    private void Check(int index)
+    {
+        if (_reached[index] || Statistics is null) return;
+        Milestone milestone = Milestones.All[index];
+        if (milestone.Progress(Statistics) < milestone.Target) return;
+        _reached[index] = true;
+        Scene.Services.Settings.SetInt(milestone.Key, 1);
+        Log.Log("achievement: " + milestone.Name);
+        _toasts.Enqueue(index);
+        if (_showing is null) _showing = StartRoutine(ShowToasts());
+    }
+
+    private IEnumerator<Wait> ShowToasts()
+    {
+        while (_toasts.TryDequeue(out int index))
+        {
+            Milestone milestone = Milestones.All[index];
+            if (ToastName.Exists()) ToastName.Text = milestone.Name;
+            if (ToastTooltip.Exists()) ToastTooltip.Text = milestone.Tooltip;
+            for (float elapsed = 0f; elapsed < FadeIn; elapsed += Time.DeltaTime)
+            {
+                SetAlpha(elapsed / FadeIn);
+                yield return Wait.NextFrame;
+            }
+            SetAlpha(1f);
+            yield return Wait.Seconds(Hold);
+            for (float elapsed = 0f; elapsed < FadeOut; elapsed += Time.DeltaTime)
+            {
+                SetAlpha(1f - elapsed / FadeOut);
+                yield return Wait.NextFrame;
+            }
+            SetAlpha(0f);
+        }
+        _showing = null;
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (Toast.Exists()) Toast.Alpha = alpha;
+    }
+
+    private static int[][] BuildByEvent()
+    {
+        var byEvent = new List<int>[Enum.GetValues<ColonyEvent>().Length];
+        for (int i = 0; i < byEvent.Length; i++) byEvent[i] = [];
+        for (int i = 0; i < Milestones.All.Count; i++)
+        {
+            foreach (ColonyEvent on in Milestones.All[i].CheckedOn) byEvent[(int)on].Add(i);
+        }
+        return [.. byEvent.Select(static list => list.ToArray())];
+    }
+}

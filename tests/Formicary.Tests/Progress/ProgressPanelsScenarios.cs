@@ -1,0 +1,65 @@
+using Formicary.Game.Progress;
+using Formicary.Platform.UI;
+using Formicary.Tests.Scenarios;
+using Formicary.Tests.Support;
+
+namespace Formicary.Tests.Progress;
+
+public sealed class ProgressPanelsScenarios : IDisposable
+{
+    private readonly UsingCulture _culture = new("en-US");
+
+    public void Dispose() => _culture.Dispose();
+
+    [Theory]
+    [InlineData("StatisticsButton", "StatisticsPanel", "closeStatistics")]
+    [InlineData("AchievementsButton", "AchievementsPanel", "closeAchievements")]
+    public void A_button_opens_its_panel_filled_and_close_shuts_it(string button, string panel, string close)
+    {
+        using var run = ColonyRun.With(NewColonyScenarios.Maxed);
+        run.Game.StepFrames(2);
+
+        run.Game.Click(run.Scene.Find(button)!);
+        Assert.NotNull(run.Scene.Find(panel));
+        // Filled from the saved game: 40,000 deliveries, and the achievements it has reached.
+        Assert.Contains(LabelsUnder(run, panel), text => text is "40.0k" or "Done");
+
+        run.Game.Click(run.Scene.Find(close)!);
+        Assert.Null(run.Scene.Find(panel));
+    }
+
+    [Fact]
+    public void The_first_delivery_is_an_achievement_kept_in_the_store_and_shown_by_a_toast()
+    {
+        using var run = ColonyRun.Fresh();
+        run.Game.StepFrames(2);
+        run.BuyTutorialUpgrades();
+        Achievements achievements = run.Scene.Find("Achievements")!.GetComponent<Achievements>()!;
+        PanelGroup toast = achievements.Toast!;
+        int first = Array.FindIndex([.. Milestones.All], m => m.Id == "firstDelivery");
+        Assert.False(achievements.IsReached(first));
+
+        run.Game.StepUntil(() => achievements.IsReached(first), 30 * 60, "the first delivery");
+        run.Game.StepSeconds(Achievements.FadeIn + 0.1f);
+
+        Assert.Equal(1, run.Game.Settings.GetInt("achievement_firstDelivery"));
+        Assert.Equal((1f, "First crumbs"), (toast.Alpha, achievements.ToastName!.Text));
+        run.Game.StepSeconds(Achievements.Hold + Achievements.FadeOut + 0.2f);
+        Assert.Equal(0f, toast.Alpha);
+    }
+
+    [Fact]
+    public void Every_achievement_has_its_own_id_a_name_a_tooltip_and_is_checked_on_some_event()
+    {
+        Assert.InRange(Milestones.All.Count, 20, 30);
+        Assert.Equal(Milestones.All.Count, Milestones.All.Select(m => m.Id).Distinct().Count());
+        Assert.All(Milestones.All, m => Assert.True(m.Name.Length > 0 && m.Tooltip.Length > 0 && m.CheckedOn.Length > 0 && m.Target > 0, m.Id));
+    }
+
+    private static IEnumerable<string> LabelsUnder(ColonyRun run, string name)
+    {
+        var labels = new List<Label>();
+        run.Scene.Find(name)!.GetComponentsInChildren(labels);
+        return labels.Select(l => l.Text);
+    }
+}
