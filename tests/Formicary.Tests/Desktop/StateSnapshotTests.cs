@@ -51,7 +51,7 @@ public sealed class StateSnapshotTests
         Assert.DoesNotContain("Interface/TapButton/label", labels.Keys);
 
         Assert.Equal(
-            ["SpeedBonus 0", "SpeedOffer 0", "OfflinePanel 0", "RaidReport 0"],
+            ["SpeedBonus 0", "SpeedOffer 0", "OfflinePanel 0", "RaidReport 0", "AchievementToast 0"],
             root.GetProperty("panelGroups").EnumerateArray().Select(g => $"{g.GetProperty("name").GetString()} {g.GetProperty("alpha").GetDouble()}"));
     }
 
