@@ -1,4 +1,3 @@
-using Formicary.Game.Anthill;
 using Formicary.Game.State;
 using Formicary.Platform.Storage;
 
@@ -14,44 +13,44 @@ public static class PostTutorialState
     /// <summary>The keys with whole values.</summary>
     public static IReadOnlyList<(string Key, int Value)> Ints { get; } = Array.AsReadOnly(
     [
-        ("ants", 1),
-        ("antsMaxValue", 4),
-        ("maxEggs", 5),
-        ("eggs", 0),
-        ("anthillLvl", 2),
-        ("antLvl", 2),
-        ("queenLvl", 2),
-        ("enemyWave", 0),
-        ("queenPos", 0),
-        ("isDig", 1),
-        ("tutorStep", 3),
-        (Room.StoreKey(0), 1),
-        (Room.StoreKey(1), 0),
-        (Room.StoreKey(2), 0),
-        (Room.StoreKey(3), 0),
-        (Room.StoreKey(4), 0),
-        (Room.DigKey(0), 0),
-        (Room.DigKey(1), 0),
-        (Room.DigKey(2), 0),
-        (Room.DigKey(3), 0),
-        (Room.DigKey(4), 0),
+        (StoredKeys.ants, 1),
+        (StoredKeys.antsMaxValue, 4),
+        (StoredKeys.maxEggs, 5),
+        (StoredKeys.eggs, 0),
+        (StoredKeys.anthillLvl, 2),
+        (StoredKeys.antLvl, 2),
+        (StoredKeys.queenLvl, 2),
+        (StoredKeys.enemyWave, 0),
+        (StoredKeys.queenPos, 0),
+        (StoredKeys.isDig, 1),
+        (StoredKeys.tutorStep, 3),
+        (StoredKeys.StoreKey(0), 1),
+        (StoredKeys.StoreKey(1), 0),
+        (StoredKeys.StoreKey(2), 0),
+        (StoredKeys.StoreKey(3), 0),
+        (StoredKeys.StoreKey(4), 0),
+        (StoredKeys.DigKey(0), 0),
+        (StoredKeys.DigKey(1), 0),
+        (StoredKeys.DigKey(2), 0),
+        (StoredKeys.DigKey(3), 0),
+        (StoredKeys.DigKey(4), 0),
     ]);
 
     /// <summary>The keys stored as 32-bit floats.</summary>
     public static IReadOnlyList<(string Key, float Value)> Floats { get; } = Array.AsReadOnly(
     [
-        ("antSpeed", 1.025f),
-        ("antDigSpeed", 5.45f),
-        ("eggOpenTime", 19.5f),
-        ("queenEggSpawnSpeed", 13.5f),
+        (StoredKeys.antSpeed, 1.025f),
+        (StoredKeys.antDigSpeed, 5.45f),
+        (StoredKeys.eggOpenTime, 19.5f),
+        (StoredKeys.queenEggSpawnSpeed, 13.5f),
     ]);
 
     /// <summary>The prices, stored as the text of a 64-bit float in the player's conventions.</summary>
     public static IReadOnlyList<(string Key, double Value)> Prices { get; } = Array.AsReadOnly(
     [
-        ("queenPrice", 19.4999992847443d),
-        ("antUpgradePrice", 6.60000026226044d),
-        ("anthillUpgradePrice", 145.000004768372d),
+        (StoredKeys.queenPrice, 19.4999992847443d),
+        (StoredKeys.antUpgradePrice, 6.60000026226044d),
+        (StoredKeys.anthillUpgradePrice, 145.000004768372d),
     ]);
 
     /// <summary>The food balance after the three purchases.</summary>
@@ -64,6 +63,6 @@ public static class PostTutorialState
         for (int i = 0; i < Ints.Count; i++) settings.SetInt(Ints[i].Key, Ints[i].Value);
         for (int i = 0; i < Floats.Count; i++) settings.SetFloat(Floats[i].Key, Floats[i].Value);
         for (int i = 0; i < Prices.Count; i++) settings.SetString(Prices[i].Key, NumberText.DoubleText(Prices[i].Value));
-        settings.SetString("food", NumberText.BalanceText(Food));
+        settings.SetString(StoredKeys.food, NumberText.BalanceText(Food));
     }
 }

@@ -33,8 +33,8 @@ public sealed class NewColonyScenarios : IDisposable
         saved.SetString("food", "5000");
         for (int n = 0; n < 5; n++)
         {
-            saved.SetInt(Room.StoreKey(n), 1);
-            if (n > 0) saved.SetInt(Room.DigKey(n), ColonyLayout.Rooms[n].Blocks.Length - 1);
+            saved.SetInt(StoredKeys.StoreKey(n), 1);
+            if (n > 0) saved.SetInt(StoredKeys.DigKey(n), ColonyLayout.Rooms[n].Blocks.Length - 1);
         }
         saved.SetString("colonyStat_foodFromDeliveries", "12500");
         saved.SetString("stat_foodFromDeliveries", "40000");

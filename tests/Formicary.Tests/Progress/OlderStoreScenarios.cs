@@ -10,7 +10,8 @@ namespace Formicary.Tests.Progress;
 /// </summary>
 public sealed class OlderStoreScenarios : IDisposable
 {
-    private static readonly string[] NewKeyPrefixes = ["\"stat_", "\"colonyStat_", "\"achievement_"];
+    // The keys added since the fixture was written: the statistics, the achievements, and the running mark.
+    private static readonly string[] NewKeyPrefixes = ["\"stat_", "\"colonyStat_", "\"achievement_", "\"seenRunningUtc\""];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "formicary-test-" + Guid.NewGuid().ToString("N"));
 
