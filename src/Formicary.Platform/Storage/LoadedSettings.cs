@@ -22,4 +22,10 @@ internal sealed class LoadedSettings
 
     /// <summary>The one line to log about the load, or null when there is nothing to say.</summary>
     public string? LogLine { get; }
+
+    /// <summary>The bytes of the file the values came from, or null for an empty start.</summary>
+    public byte[]? Source { get; init; }
+
+    /// <summary>Entries of that file which could not be read as their type, and so are not among the values.</summary>
+    public IReadOnlyList<string> SkippedKeys { get; init; } = [];
 }

@@ -19,6 +19,9 @@ public sealed class SavedSettings : IDisposable
     private readonly SettingsWriter? _writer;
     private readonly ILog? _log;
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
+
+    // The file as it was read, while a value in it that the game cannot use has not yet been kept as a copy.
+    private byte[]? _source;
     private long _changes;
     private long _changesHandedOver;
     private bool _disposed;
@@ -60,10 +63,16 @@ public sealed class SavedSettings : IDisposable
         _conventions = NumberConventions.Of(culture ?? CultureInfo.CurrentCulture);
         LoadedSettings loaded = SettingsLoader.Load(files, fullPath, _conventions, time ?? TimeProvider.System);
         _values = loaded.Values;
-        _writer = new SettingsWriter(files, fullPath, loaded.FileIsGood);
+        _source = loaded.Source;
+        _writer = new SettingsWriter(files, fullPath, loaded.FileIsGood, time);
         if (loaded.LogLine is not null)
         {
             LogLine(loaded.LogLine);
+        }
+
+        if (loaded.SkippedKeys.Count > 0)
+        {
+            KeepSourceBeforeSaving($"the {(loaded.SkippedKeys.Count == 1 ? "entry" : "entries")} {string.Join(", ", loaded.SkippedKeys.Take(10).Select(key => $"\"{key}\""))} it could not read");
         }
 
         if (loaded.RestoredFromBackup)
@@ -258,7 +267,16 @@ public sealed class SavedSettings : IDisposable
     {
         // One line per key and run: a value read every frame must not flood the log.
         if (_log is null || !_reportedKeys.Add(key)) return;
-        LogLine($"Setting \"{key}\" is stored as {Describe(stored)} but read as {Describe(asked)}; the default is used and the stored value is kept.");
+        LogLine($"Setting \"{key}\" is stored as {Describe(stored)} but read as {Describe(asked)}; the default is used, and the file as it was read is kept as a broken copy before the next save.");
+        KeepSourceBeforeSaving($"\"{key}\" stored as {Describe(stored)}");
+    }
+
+    /// <summary>Has the file as it was read kept as a broken copy before the next save, once per run.</summary>
+    private void KeepSourceBeforeSaving(string why)
+    {
+        if (_source is null || _writer is null) return;
+        _writer.KeepCopyBeforeNextWrite(_source, why);
+        _source = null;
     }
 
     private static string Describe(SettingKind kind) => kind switch

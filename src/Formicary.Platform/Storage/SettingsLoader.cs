@@ -22,7 +22,7 @@ internal static class SettingsLoader
         FileReading main = FileReading.Of(files, path, files.FileExists(backupPath) ? backupPath : null);
         if (main.Parsed is not null)
         {
-            return new LoadedSettings(Translate(main.Parsed, reader), true, false, DescribeSkipped(path, main.Parsed));
+            return new LoadedSettings(Translate(main.Parsed, reader), true, false, DescribeSkipped(path, main.Parsed)) { Source = main.Content, SkippedKeys = main.Parsed.SkippedKeys };
         }
 
         // Look at the backup before moving anything, so that an unreadable one leaves everything as it was.
@@ -39,7 +39,7 @@ internal static class SettingsLoader
         {
             line += $"; started from the backup {backupPath}.";
             string? skipped = DescribeSkipped(backupPath, backup.Parsed);
-            return new LoadedSettings(Translate(backup.Parsed, reader), false, true, skipped is null ? line : line + " " + skipped);
+            return new LoadedSettings(Translate(backup.Parsed, reader), false, true, skipped is null ? line : line + " " + skipped) { Source = backup.Content, SkippedKeys = backup.Parsed.SkippedKeys };
         }
 
         line += backup.Exists
@@ -121,8 +121,9 @@ internal static class SettingsLoader
     /// <summary>One file as found: missing, broken (with what is wrong) or parsed.</summary>
     private readonly struct FileReading
     {
-        private FileReading(bool exists, ParsedSettings? parsed, string? problem)
+        private FileReading(bool exists, ParsedSettings? parsed, string? problem, byte[]? content = null)
         {
+            Content = content;
             Exists = exists;
             Parsed = parsed;
             Problem = problem;
@@ -133,6 +134,9 @@ internal static class SettingsLoader
         public ParsedSettings? Parsed { get; }
 
         public string? Problem { get; }
+
+        /// <summary>The bytes read, when the file was parsed.</summary>
+        public byte[]? Content { get; }
 
         /// <exception cref="UnreadableSettingsException">The file is there but cannot be read, or is not a regular file.</exception>
         /// <param name="files">The file system.</param>
@@ -166,7 +170,7 @@ internal static class SettingsLoader
 
             try
             {
-                return new FileReading(true, SettingsFileFormat.Read(content), null);
+                return new FileReading(true, SettingsFileFormat.Read(content), null, content);
             }
             catch (BrokenSettingsException exception)
             {

@@ -13,6 +13,7 @@ internal sealed class SettingsWriter : IDisposable
 {
     private readonly object _gate = new();
     private readonly StoreFiles _files;
+    private readonly TimeProvider _time;
     private readonly string _path;
     private readonly string _backupPath;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
@@ -21,6 +22,7 @@ internal sealed class SettingsWriter : IDisposable
     private readonly ConcurrentQueue<string> _logLines = new();
 
     private SettingsSnapshot? _pending;
+    private (byte[] Bytes, string Why)? _copyToKeep;
     private long _handedOver;
     private long _pendingTicket;
     private long _finished;
@@ -38,8 +40,10 @@ internal sealed class SettingsWriter : IDisposable
     /// <param name="files">The file system to write on.</param>
     /// <param name="path">The settings file.</param>
     /// <param name="fileIsGood">Whether the file on disk now is a good one, worth keeping as the backup.</param>
-    public SettingsWriter(StoreFiles files, string path, bool fileIsGood)
+    /// <param name="time">Clock for naming broken copies; the system clock when null.</param>
+    public SettingsWriter(StoreFiles files, string path, bool fileIsGood, TimeProvider? time = null)
     {
+        _time = time ?? TimeProvider.System;
         _files = files;
         _path = path;
         _backupPath = SettingsPaths.Backup(path);
@@ -68,6 +72,18 @@ internal sealed class SettingsWriter : IDisposable
                 _running = true;
                 ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.WriteUntilIdle(), this, preferLocal: false);
             }
+        }
+    }
+
+    /// <summary>
+    /// Has <paramref name="bytes"/> (the file as it was read) written as a broken copy before the next snapshot,
+    /// because saving would lose what it holds: <paramref name="why"/> says what, for the log.
+    /// </summary>
+    public void KeepCopyBeforeNextWrite(byte[] bytes, string why)
+    {
+        lock (_gate)
+        {
+            _copyToKeep = (bytes, why);
         }
     }
 
@@ -114,6 +130,7 @@ internal sealed class SettingsWriter : IDisposable
         {
             SettingsSnapshot snapshot;
             long ticket;
+            (byte[] Bytes, string Why)? copy;
             lock (_gate)
             {
                 if (_pending is null)
@@ -126,6 +143,13 @@ internal sealed class SettingsWriter : IDisposable
                 snapshot = _pending;
                 ticket = _pendingTicket;
                 _pending = null;
+                copy = _copyToKeep;
+                _copyToKeep = null;
+            }
+
+            if (copy is { } kept)
+            {
+                KeepCopy(kept.Bytes, kept.Why);
             }
 
             bool succeeded = TryWrite(snapshot);
@@ -136,6 +160,21 @@ internal sealed class SettingsWriter : IDisposable
                 _lastWriteFailed = !succeeded;
                 Monitor.PulseAll(_gate);
             }
+        }
+    }
+
+    private void KeepCopy(byte[] bytes, string why)
+    {
+        try
+        {
+            string copyPath = SettingsPaths.FreeBrokenName(_path, _time.GetUtcNow());
+            _files.WriteDurably(copyPath, bytes);
+            _files.SyncFolder(Path.GetDirectoryName(copyPath)!);
+            _logLines.Enqueue($"Settings file {_path} as it was read is kept as {Path.GetFileName(copyPath)}: {why} would be lost at this save{SettingsLoader.DropOldBrokenCopies(_files, _path)}.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _logLines.Enqueue($"Settings file {_path} as it was read could not be kept as a broken copy ({exception.Message.ReplaceLineEndings(" ")}): {why} may be lost.");
         }
     }
 

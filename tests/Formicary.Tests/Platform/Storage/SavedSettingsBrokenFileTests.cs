@@ -147,6 +147,33 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("""{ "ants": { "int": 2 }, "food": { "int": 4621 } }""", "food")]
+    [InlineData("""{ "ants": { "int": 2 }, "antLvl": { "int": 1.5 } }""", "antLvl")]
+    public void A_value_the_game_cannot_use_is_kept_in_a_broken_copy_of_the_file_before_saves_write_over_it_and_the_log_names_its_key(string values, string key)
+    {
+        WriteValues(values);
+        byte[] asWritten = File.ReadAllBytes(SettingsFile);
+
+        using (SavedSettings store = Open(new FaultyFiles())())
+        {
+            // The game reads its balance as a text, and its ant level as an int.
+            Assert.Equal("0", store.GetString("food", "0"));
+            Assert.Equal(0, store.GetInt("antLvl"));
+            for (int save = 1; save <= 3; save++)
+            {
+                store.SetString("food", save.ToString(CultureInfo.InvariantCulture));
+                store.SetInt("antLvl", save);
+                store.Save();
+                store.Flush();
+            }
+        }
+
+        Assert.Equal(asWritten, File.ReadAllBytes(Path.Combine(_folder.Root, BrokenName)));
+        Assert.Contains(_log.Lines, line => line.Contains($"\"{key}\"", StringComparison.Ordinal) && line.Contains(BrokenName, StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(_folder.Root, SavedSettings.FileName + ".broken-*"));
+    }
+
     [TinyFileSystemFact]
     public void On_a_really_full_disk_saves_fail_with_the_reason_and_the_files_on_it_stay_whole()
     {

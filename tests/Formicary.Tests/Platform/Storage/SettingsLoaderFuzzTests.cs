@@ -49,7 +49,8 @@ public sealed class SettingsLoaderFuzzTests : IDisposable
             File.WriteAllBytes(path + ".bak", good);
             File.WriteAllBytes(path, mutated);
 
-            using (var store = new SavedSettings(path, new RecordingLog(), CultureInfo.InvariantCulture, Time))
+            var log = new RecordingLog();
+            using (var store = new SavedSettings(path, log, CultureInfo.InvariantCulture, Time))
             {
                 store.SetInt("round", round);
                 store.Save();
@@ -61,7 +62,7 @@ public sealed class SettingsLoaderFuzzTests : IDisposable
             Assert.Contains(files.Select(File.ReadAllBytes), bytes => bytes.AsSpan().SequenceEqual(mutated));
             using var reopened = new SavedSettings(path, new RecordingLog(), CultureInfo.InvariantCulture, Time);
             Assert.Equal(round, reopened.GetInt("round", -1));
-            if (files.Any(file => file.Contains(".broken-", StringComparison.Ordinal)))
+            if (log.Lines.Any(line => line.Contains("is broken", StringComparison.Ordinal)))
             {
                 Assert.Equal((7, "1.234568E+07"), (reopened.GetInt("ants"), reopened.GetString("food")));
             }
