@@ -89,13 +89,7 @@ internal sealed class UiRenderer : IDisposable
             {
                 ButtonState look = scene.Ui.GetButtonState(button);
                 state = look;
-                tint = Palette.Tint(tint, look switch
-                {
-                    ButtonState.Hover => button.HoverColor,
-                    ButtonState.Pressed => button.PressedColor,
-                    ButtonState.Disabled => button.DisabledColor,
-                    _ => button.NormalColor,
-                });
+                tint = Palette.Tint(tint, button.ColorFor(look));
             }
             tint = Palette.WithAlpha(tint, alpha);
             if (SpritePainter.Draws(image.Sprite, rect, tint))

@@ -132,15 +132,7 @@ public sealed partial class ant
     }
 
     /// <summary>Shows and remembers the delivery room's food store on the first delivery into it.</summary>
-    public void CheckStock()
-    {
-        var settings = Scene.Services.Settings;
-        string key = StoredKeys.StoreKey(roomNum);
-        if (settings.GetInt(key, 0) != 0) return;
-        settings.SetInt(key, 1);
-        settings.Save();
-        room?.SetOnStock();
-    }
+    public void CheckStock() => FoodStore.Deliver(Scene.Services.Settings, roomNum, room);
 
     private void Deliver()
     {

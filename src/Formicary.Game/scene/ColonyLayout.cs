@@ -18,9 +18,6 @@ internal static class ColonyLayout
     /// <summary>How far a tunnel's floor stops short of each end, so it never reaches into a room's open space.</summary>
     public const float TunnelFloorTrim = 0.9f;
 
-    /// <summary>Height of walkers above a room's floor.</summary>
-    public const float WalkClearance = 0.3f;
-
     // The earth and the world around it.
     // The slab reaches well below the deepest room: the view frames the whole slab, and the upgrade
     // buttons along the bottom of the screen then cover only earth.

@@ -92,9 +92,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Local rotation as Euler angles in degrees.</summary>
-    public Vector3 LocalEulerAngles { get => Rotations.ToEuler(_localRotation); set => LocalRotation = Rotations.Euler(value); }
-
     /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
