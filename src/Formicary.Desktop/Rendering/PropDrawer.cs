@@ -15,17 +15,25 @@ internal sealed class PropDrawer : IDisposable
 {
     private const int Variants = 6;
 
+    // A berry smaller than this on the screen (its height in pixels) is drawn from the coarse meshes: under
+    // half the triangles, with no facet or seed to tell them apart at that size.
+    private const float FineBerryPixels = 40f;
+
+    // An egg smaller than this on screen (its height in pixels) is drawn from the coarse sphere.
+    private const float FineEggPixels = 12f;
+
     private readonly MeshLibrary _meshes;
     private readonly MeshPainter _painter;
     private readonly Stance _stance;
     private readonly MeshBuilder _builder = new();
-    private readonly Mesh _berryBody;
-    private readonly Mesh _berryDecor;
-    // Built the first time a prop of that look is drawn, so the first frame waits only for what it shows.
-    private readonly Mesh?[] _heaps = new Mesh?[Variants];
-    private readonly Mesh?[] _stocks = new Mesh?[Variants];
+    // Built the first time a prop of that look is drawn, so the first frame waits only for what it shows;
+    // the berries' looks in two details, fine (0) and coarse (1).
+    private readonly Mesh?[] _berryBodies = new Mesh?[2];
+    private readonly Mesh?[] _berryDecors = new Mesh?[2];
+    private readonly Mesh?[] _crumbs = new Mesh?[2];
+    private readonly Mesh?[] _heaps = new Mesh?[Variants * 2];
+    private readonly Mesh?[] _stocks = new Mesh?[Variants * 2];
     private readonly Mesh?[] _clods = new Mesh?[Variants];
-    private readonly Mesh _crumb;
     private readonly Dictionary<GrassKey, (Mesh Blades, Mesh Flowers)> _grass = [];
 
     public PropDrawer(MeshLibrary meshes, MeshPainter painter, Stance stance)
@@ -33,13 +41,6 @@ internal sealed class PropDrawer : IDisposable
         _meshes = meshes;
         _painter = painter;
         _stance = stance;
-        MeshBuilder b = _builder;
-        Shapes.BerryBody(b, Color.White, 1f, 5);
-        _berryBody = meshes.Keep(b);
-        Shapes.BerryDecor(b, 5);
-        _berryDecor = meshes.Keep(b);
-        BuildCrumb(b);
-        _crumb = meshes.Keep(b);
     }
 
     /// <summary>The meadow's grass patches, repeated sideways to the edges of <paramref name="view"/>.</summary>
@@ -48,7 +49,8 @@ internal sealed class PropDrawer : IDisposable
         for (int i = 0; i < grass.Count; i++) DrawGrass(grass[i], view);
     }
 
-    public void Draw(List<Model> props)
+    /// <summary>Draws <paramref name="props"/> as seen by <paramref name="camera"/> (which picks the berries' detail).</summary>
+    public void Draw(List<Model> props, in SceneCamera camera)
     {
         for (int i = 0; i < props.Count; i++)
         {
@@ -71,26 +73,36 @@ internal sealed class PropDrawer : IDisposable
                     break;
                 }
                 case ModelKind.FoodSource:
+                {
                     // The heap lies on the ground at its object; it keeps its proportions whatever the footprint.
-                    _painter.Draw(HeapOf(variant, large: true), Heap(t, scale, 0f), Color.White, gloss: 0.6f, rim: 0.25f);
+                    bool coarse = IsSmall(camera, t.Position, HeapBerry(scale, large: true));
+                    _painter.Draw(HeapOf(variant, large: true, coarse), Heap(t, scale, 0f), Color.White, gloss: 0.6f, rim: 0.25f);
                     break;
+                }
                 case ModelKind.Stock:
+                {
                     // A room's store fills its box from the floor up.
-                    _painter.Draw(HeapOf(variant, large: false), Heap(t, scale, -0.5f * scale.Y), Color.White, gloss: 0.6f, rim: 0.25f);
+                    bool coarse = IsSmall(camera, t.Position, HeapBerry(scale, large: false));
+                    _painter.Draw(HeapOf(variant, large: false, coarse), Heap(t, scale, -0.5f * scale.Y), Color.White, gloss: 0.6f, rim: 0.25f);
                     break;
+                }
                 case ModelKind.Strawberry:
-                    _painter.Draw(_berryBody, row, Palette.OrDefault(model.Color, Palette.Strawberry), gloss: 0.75f, rim: 0.3f);
-                    _painter.Draw(_berryDecor, row, Color.White, gloss: 0.3f, rim: 0.2f);
+                {
+                    bool coarse = IsSmall(camera, t.Position, MathF.Abs(scale.Y) * CreatureDrawer.DrawScale);
+                    _painter.Draw(BerryBody(coarse), row, Palette.OrDefault(model.Color, Palette.Strawberry), gloss: 0.75f, rim: 0.3f);
+                    _painter.Draw(BerryDecor(coarse), row, Color.White, gloss: 0.3f, rim: 0.2f);
                     break;
+                }
                 case ModelKind.CarriedFood:
-                    _painter.Draw(_crumb, row, Color.White, gloss: 0.6f, rim: 0.3f);
+                    _painter.Draw(Crumb(IsSmall(camera, t.Position, MathF.Abs(scale.Y) * CreatureDrawer.DrawScale)), row, Color.White, gloss: 0.6f, rim: 0.3f);
                     break;
                 case ModelKind.Egg:
                 {
                     // An egg rests on its lowest point whichever way it was turned (the queen lays hers turned as she walks).
                     Vector3 lifted = _stance.OfEgg(model, t.Position) + Vector3.UnitY * EggRest.Lift(t.Rotation, scale * 0.5f);
                     Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * WorldSpace.RowModelMatrix(lifted, t.Rotation, scale);
-                    _painter.Draw(_meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
+                    bool small = camera.PixelsPerUnitAt(lifted) * MathF.Abs(scale.Y) < FineEggPixels;
+                    _painter.Draw(small ? _meshes.SmallSphere : _meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
                     break;
                 }
                 default:
@@ -119,15 +131,39 @@ internal sealed class PropDrawer : IDisposable
         return mesh;
     }
 
-    private Mesh HeapOf(int variant, bool large)
+    private Mesh HeapOf(int variant, bool large, bool coarse)
     {
         Mesh?[] kept = large ? _heaps : _stocks;
-        if (kept[variant] is { } mesh) return mesh;
-        BuildHeap(_builder, variant, large);
+        int at = variant * 2 + (coarse ? 1 : 0);
+        if (kept[at] is { } mesh) return mesh;
+        BuildHeap(_builder, variant, large, coarse);
         mesh = _meshes.Keep(_builder);
-        kept[variant] = mesh;
+        kept[at] = mesh;
         return mesh;
     }
+
+    private Mesh BerryBody(bool coarse) => Kept(_berryBodies, coarse, static (b, coarse) => Shapes.BerryBody(b, Color.White, 1f, 5, coarse));
+
+    private Mesh BerryDecor(bool coarse) => Kept(_berryDecors, coarse, static (b, coarse) => Shapes.BerryDecor(b, 5, coarse: coarse));
+
+    private Mesh Crumb(bool coarse) => Kept(_crumbs, coarse, BuildCrumb);
+
+    private Mesh Kept(Mesh?[] kept, bool coarse, Action<MeshBuilder, bool> build)
+    {
+        int at = coarse ? 1 : 0;
+        if (kept[at] is { } mesh) return mesh;
+        build(_builder, coarse);
+        mesh = _meshes.Keep(_builder);
+        kept[at] = mesh;
+        return mesh;
+    }
+
+    // Whether a berry <paramref name="height"/> units tall at <paramref name="at"/> is small enough on the screen for the coarse meshes.
+    private static bool IsSmall(in SceneCamera camera, Vector3 at, float height) => camera.PixelsPerUnitAt(at) * height < FineBerryPixels;
+
+    // The height of the largest berry in a heap drawn at <paramref name="scale"/>.
+    private static float HeapBerry(Vector3 scale, bool large) =>
+        (MathF.Abs(scale.X) + MathF.Abs(scale.Z)) * 0.5f * (large ? 0.3f : 0.36f) * 1.15f;
 
     private static bool Grown(ModelKind kind) => kind is ModelKind.Egg or ModelKind.Strawberry or ModelKind.CarriedFood;
 
@@ -187,7 +223,7 @@ internal sealed class PropDrawer : IDisposable
     }
 
     // A heap standing on y = 0 with a footprint about one unit across: a mound of strawberries on leaves with grains around.
-    private static void BuildHeap(MeshBuilder b, int variant, bool large)
+    private static void BuildHeap(MeshBuilder b, int variant, bool large, bool coarse)
     {
         int seed = variant * 101 + (large ? 1 : 2);
         var random = new Random(seed);
@@ -205,7 +241,7 @@ internal sealed class PropDrawer : IDisposable
             float radius = (large ? 0.28f : 0.2f) * (0.85f + 0.3f * R());
             float height = size * (0.85f + 0.3f * R());
             var at = new Vector3(MathF.Cos(angle) * radius, height * 0.5f, MathF.Sin(angle) * radius * 0.85f);
-            Shapes.Berry(b, at, height, R() * MathF.Tau, (R() - 0.5f) * 0.7f, BerryRed(R()), seed + i);
+            Shapes.Berry(b, at, height, R() * MathF.Tau, (R() - 0.5f) * 0.7f, BerryRed(R()), seed + i, coarse);
         }
         int top = large ? 3 : 1;
         for (int i = 0; i < top; i++)
@@ -214,7 +250,7 @@ internal sealed class PropDrawer : IDisposable
             float radius = top > 1 ? 0.1f : 0f;
             float height = size * (0.95f + 0.2f * R());
             var at = new Vector3(MathF.Cos(angle) * radius, size * 0.8f + height * 0.45f, MathF.Sin(angle) * radius);
-            Shapes.Berry(b, at, height, R() * MathF.Tau, (R() - 0.5f) * 0.5f, BerryRed(R()), seed + 20 + i);
+            Shapes.Berry(b, at, height, R() * MathF.Tau, (R() - 0.5f) * 0.5f, BerryRed(R()), seed + 20 + i, coarse);
         }
         int grains = large ? 12 : 6;
         for (int i = 0; i < grains; i++)
@@ -228,10 +264,10 @@ internal sealed class PropDrawer : IDisposable
 
     private static Color BerryRed(float r) => new((byte)(208 + 36 * r), (byte)(30 + 22 * r), (byte)(40 + 14 * r), (byte)255);
 
-    private static void BuildCrumb(MeshBuilder b)
+    private static void BuildCrumb(MeshBuilder b, bool coarse)
     {
-        int first = Shapes.BerryBody(b, new Color(228, 44, 52, 255), 2f, 77);
-        Shapes.BerryDecor(b, 77, crown: false);
+        int first = Shapes.BerryBody(b, new Color(228, 44, 52, 255), 2f, 77, coarse);
+        Shapes.BerryDecor(b, 77, crown: false, coarse);
         b.TransformFrom(first, Matrix4x4.CreateScale(1.25f, 0.95f, 1.25f) * Matrix4x4.CreateRotationZ(1.2f));
     }
 

@@ -148,7 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
         _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
-        _props.Draw(_backdrop.LiveProps);
+        _props.Draw(_backdrop.LiveProps, camera);
         _creatures.Draw(_buckets, time, camera.UnitsPerPixel);
         _trails.Draw(_buckets, camera, time);
         Rlgl.EnableBackfaceCulling();
@@ -184,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
         BeginCamera(camera);
         Rlgl.DisableBackfaceCulling();
         _props.DrawGrass(_buckets.Grass, camera.Window);
-        _props.Draw(_backdrop.RestingBlocks);
+        _props.Draw(_backdrop.RestingBlocks, camera);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 

@@ -11,10 +11,13 @@ internal static class Shapes
     public static readonly Color LeafDark = new(40, 104, 36, 255);
     public static readonly Color Husk = new(214, 184, 128, 255);
 
-    /// <summary>A strawberry body of height 1 around the origin (tip down), coloured <paramref name="color"/>.</summary>
-    public static int BerryBody(MeshBuilder b, Color color, float wobble, int seed)
+    /// <summary>
+    /// A strawberry body of height 1 around the origin (tip down), coloured <paramref name="color"/>; a
+    /// <paramref name="coarse"/> one, for a berry small on the screen, has under half the triangles.
+    /// </summary>
+    public static int BerryBody(MeshBuilder b, Color color, float wobble, int seed, bool coarse = false)
     {
-        int first = b.Sphere(Vector3.Zero, 1f, 18, 24, color);
+        int first = coarse ? b.Sphere(Vector3.Zero, 1f, 12, 16, color) : b.Sphere(Vector3.Zero, 1f, 18, 24, color);
         for (int i = first; i < b.VertexCount; i++)
         {
             Vector3 n = b.PositionAt(i);
@@ -25,8 +28,11 @@ internal static class Shapes
         return first;
     }
 
-    /// <summary>Yellow seeds over a strawberry body of height 1, and its crown of leaves with a stem.</summary>
-    public static void BerryDecor(MeshBuilder b, int seed, bool crown = true)
+    /// <summary>
+    /// Yellow seeds over a strawberry body of height 1, and its crown of leaves with a stem; on a
+    /// <paramref name="coarse"/> berry the seeds (under a pixel at that size) and leaves have fewer facets.
+    /// </summary>
+    public static void BerryDecor(MeshBuilder b, int seed, bool crown = true, bool coarse = false)
     {
         const int seeds = 34;
         float golden = MathF.PI * (3f - MathF.Sqrt(5f));
@@ -38,7 +44,7 @@ internal static class Shapes
             var n = new Vector3(MathF.Cos(theta) * ring, ny, MathF.Sin(theta) * ring);
             Vector3 at = BerrySurface(n, 1f);
             Vector3 outward = Vector3.Normalize(new Vector3(n.X, n.Y * 0.6f, n.Z));
-            int s = b.Sphere(Vector3.Zero, 1f, 4, 6, Seed);
+            int s = coarse ? Fleck(b, Seed) : b.Sphere(Vector3.Zero, 1f, 4, 6, Seed);
             b.TransformFrom(s, Matrix4x4.CreateScale(0.017f, 0.026f, 0.011f) * Align(outward, Vector3.UnitY) * Matrix4x4.CreateTranslation(at + outward * 0.004f));
         }
         if (!crown) return;
@@ -46,7 +52,8 @@ internal static class Shapes
         for (int i = 0; i < sepals; i++)
         {
             float angle = MathF.Tau * i / sepals + Hash(seed, 40 + i) * 0.4f;
-            int leaf = b.Sphere(Vector3.Zero, 1f, 5, 8, i % 2 == 0 ? Leaf : LeafDark);
+            Color green = i % 2 == 0 ? Leaf : LeafDark;
+            int leaf = coarse ? b.Sphere(Vector3.Zero, 1f, 3, 4, green) : b.Sphere(Vector3.Zero, 1f, 5, 8, green);
             b.TransformFrom(leaf,
                 Matrix4x4.CreateScale(0.2f, 0.018f, 0.07f)
                 * Matrix4x4.CreateTranslation(0.16f, 0f, 0f)
@@ -56,6 +63,18 @@ internal static class Shapes
         }
         int stem = b.Limb(0.03f, 0.02f, 6, LeafDark);
         b.TransformFrom(stem, Matrix4x4.CreateScale(1f, 0.16f, 1f) * Matrix4x4.CreateRotationZ(0.25f) * Matrix4x4.CreateTranslation(0f, 0.38f, 0f));
+    }
+
+    // A seed's visible cap as a flat diamond facing +y, where the whole seed would be a speck of a pixel or less.
+    private static int Fleck(MeshBuilder b, Color color)
+    {
+        int first = b.VertexCount;
+        b.Vertex(new Vector3(-1f, 0.6f, 0f), Vector3.UnitY, Vector2.Zero, color);
+        b.Vertex(new Vector3(0f, 0.6f, 1f), Vector3.UnitY, Vector2.Zero, color);
+        b.Vertex(new Vector3(1f, 0.6f, 0f), Vector3.UnitY, Vector2.Zero, color);
+        b.Vertex(new Vector3(0f, 0.6f, -1f), Vector3.UnitY, Vector2.Zero, color);
+        b.Quad(first, first + 1, first + 2, first + 3);
+        return first;
     }
 
     // The berry's outline, shared by its body and the seeds on it so that they stay on its skin: a point of the
@@ -69,10 +88,10 @@ internal static class Shapes
     }
 
     /// <summary>A whole strawberry of height <paramref name="height"/> at <paramref name="at"/>, turned and tipped.</summary>
-    public static void Berry(MeshBuilder b, Vector3 at, float height, float turn, float tip, Color color, int seed)
+    public static void Berry(MeshBuilder b, Vector3 at, float height, float turn, float tip, Color color, int seed, bool coarse = false)
     {
-        int first = BerryBody(b, color, 1f, seed);
-        BerryDecor(b, seed);
+        int first = BerryBody(b, color, 1f, seed, coarse);
+        BerryDecor(b, seed, coarse: coarse);
         b.TransformFrom(first, Matrix4x4.CreateScale(height) * Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateRotationZ(tip) * Matrix4x4.CreateTranslation(at));
     }
 
