@@ -75,26 +75,28 @@ internal sealed class FightMarks
         // Over a creature lying along the screen, beside one that stands up or down it (in the shaft).
         Vector2 ahead = camera.WorldToScreen(at + model.Transform.Forward * 0.3f, out _);
         bool upright = MathF.Abs(ahead.Y - centre.Y) > MathF.Abs(ahead.X - centre.X);
-        Vector2 barAt = upright ? centre + new Vector2(size * 0.45f + size * 0.5f + 4f, 0f) : centre - new Vector2(0f, size * 0.5f + 6f);
+        Vector2 barAt = upright ? centre + new Vector2(size * 0.25f + size * 0.5f, 0f) : centre - new Vector2(0f, size * 0.5f + 6f);
         HealthBar(barAt, size, health / (float)Math.Max(fighter.MaxHealth, 1));
     }
 
-    // A bright dot and short rays that grow and fade over the spark's life.
+    // A bright dot and short rays that grow and fade over the spark's life, added to what lies under them so they glow.
     private static void Spark(Vector2 at, float radius, float life)
     {
+        Raylib.BeginBlendMode(BlendMode.Additive);
         float fade = 1f - life;
         float grow = 0.55f + 0.45f * life;
         var core = new Color(SparkCore.R, SparkCore.G, SparkCore.B, (byte)(255 * fade));
         var ray = new Color(SparkRay.R, SparkRay.G, SparkRay.B, (byte)(255 * fade));
-        Raylib.DrawCircleV(at, radius * 0.35f * (1f - 0.5f * life), core);
+        Raylib.DrawCircleV(at, radius * 0.45f * (1f - 0.4f * life), core);
         for (int k = 0; k < 8; k++)
         {
             float angle = k * MathF.PI / 4f + 0.3f;
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             float inner = radius * 0.35f * grow;
             float outer = radius * (k % 2 == 0 ? 1f : 0.7f) * grow;
-            Raylib.DrawLineEx(at + dir * inner, at + dir * outer, MathF.Max(1.5f, radius * 0.09f), ray);
+            Raylib.DrawLineEx(at + dir * inner, at + dir * outer, MathF.Max(2f, radius * 0.14f), ray);
         }
+        Raylib.EndBlendMode();
     }
 
     private static void HealthBar(Vector2 centre, float width, float share)

@@ -142,8 +142,12 @@ internal static class SpritePainter
         Raylib.DrawRectangleRounded(body, Roundness(body, radius), 12, tint);
         var gloss = new Rectangle(body.X + radius * 0.3f, body.Y + body.Height * 0.06f, body.Width - radius * 0.6f, body.Height * 0.3f);
         Raylib.DrawRectangleRounded(gloss, 1f, 12, new Color(255, 255, 255, (int)(tint.A * (state == ButtonState.Hover ? 0.26f : 0.14f))));
-        if (state == ButtonState.Hover) Raylib.DrawRectangleRounded(body, Roundness(body, radius), 12, new Color(255, 250, 230, (int)(tint.A * 0.08f)));
-        Raylib.DrawRectangleRoundedLinesEx(body, Roundness(body, radius), 12, MathF.Max(1f, 2f * scale), new Color(255, 255, 255, (int)(tint.A * 0.25f)));
+        if (state == ButtonState.Hover) Raylib.DrawRectangleRounded(body, Roundness(body, radius), 12, new Color(255, 250, 230, (int)(tint.A * 0.14f)));
+        if (pressed) Raylib.DrawRectangleRounded(body, Roundness(body, radius), 12, new Color(40, 20, 8, (int)(tint.A * 0.14f)));
+        // Under the pointer and while held, a bright rim tells the player that this button takes the click.
+        bool lit = state is ButtonState.Hover or ButtonState.Pressed;
+        float rim = MathF.Max(lit ? 2f : 1f, (lit ? 4f : 2f) * scale);
+        Raylib.DrawRectangleRoundedLinesEx(body, Roundness(body, radius), 12, rim, new Color(255, 248, 224, (int)(tint.A * (lit ? 0.85f : 0.25f))));
     }
 
     private static void Bar(Rectangle rect, Color tint, float fill)

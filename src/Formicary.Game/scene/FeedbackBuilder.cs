@@ -91,9 +91,9 @@ internal static class FeedbackBuilder
         warning.DigLabel = label;
 
         SceneObject food = parts.FoodText.Transform.Parent!.SceneObject;
-        SceneObject banner = InterfaceBuilder.Box(food, "raidWarning", Bottom, new Vector2(0f, -44f), new Vector2(1000f, 64f), "panel", BannerColor);
+        SceneObject banner = InterfaceBuilder.Box(food, "raidWarning", Bottom, new Vector2(0f, -44f), new Vector2(900f, 60f), "panel", BannerColor);
         InterfaceBuilder.Box(banner, "icon", Left, new Vector2(40f, 0f), new Vector2(50f, 50f), "raid", ColonyPalette.Cream);
-        warning.BannerText = InterfaceBuilder.Text(banner, "text", "", 29f, ColonyPalette.Cream, Centre, new Vector2(30f, 0f), new Vector2(900f, 56f));
+        warning.BannerText = InterfaceBuilder.Text(banner, "text", "", 28f, ColonyPalette.Cream, Centre, new Vector2(30f, 0f), new Vector2(800f, 52f));
         banner.SetActive(false);
         warning.Banner = banner;
     }

@@ -178,9 +178,11 @@ internal static class InterfaceBuilder
         backdrop.Sprite = "panel";
         backdrop.Color = ColonyPalette.Panel;
         backdrop.RaycastTarget = false;
-        // Above the step's text, in the same panel: what the whole game is about.
-        Text(parts.TutorialText.SceneObject, "opening", "Grow the colony and dig out all five rooms", 26f, ColonyPalette.Amber,
-            Top, new Vector2(0f, -44f), new Vector2(TutorialPanelSize.X - 36f, 64f));
+        // Over the step's text, joined to its panel: what the whole game is about.
+        SceneObject heading = Box(parts.TutorialText.SceneObject, "openingPanel", Top, new Vector2(0f, OpeningHeight * 0.5f - 10f),
+            new Vector2(TutorialPanelSize.X, OpeningHeight), "panel", ColonyPalette.PanelLight);
+        Text(heading, "opening", "Grow the colony and dig out all five rooms", 26f, ColonyPalette.Amber,
+            Centre, Vector2.Zero, new Vector2(TutorialPanelSize.X - 36f, OpeningHeight - 12f));
         parts.TutorialText.SceneObject.SetActive(false);
         for (int i = 0; i < parts.TutorialHands.Length; i++)
         {
@@ -192,8 +194,10 @@ internal static class InterfaceBuilder
         }
     }
 
-    /// <summary>The tutorial panel's size.</summary>
-    public static readonly Vector2 TutorialPanelSize = new(380f, 270f);
+    /// <summary>The tutorial panel's size, the step's text; the opening line stands on it.</summary>
+    public static readonly Vector2 TutorialPanelSize = new(380f, 170f);
+
+    private const float OpeningHeight = 84f;
 
     /// <summary>Height of the upgrade buttons' top edge above the bottom of the screen.</summary>
     public const float UpgradeTop = 114f + 98f;
