@@ -101,6 +101,11 @@ internal static class SettingsFileFormat
     /// <summary>Reads a whole file; throws <see cref="BrokenSettingsException"/> when it cannot be used as a whole.</summary>
     public static ParsedSettings Read(ReadOnlyMemory<byte> content)
     {
+        if (content.Length > MaxFileBytes)
+        {
+            throw new BrokenSettingsException($"it holds {content.Length} bytes, more than the {MaxFileBytes} a saved game may hold");
+        }
+
         // Some editors start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
         if (content.Span.StartsWith(Utf8ByteOrderMark))
         {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using Formicary.Platform.Storage;
 
 namespace Formicary.Tests.Platform.Storage;
@@ -68,6 +69,82 @@ public sealed class SettingsLoaderFuzzTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void Store_shaped_files_of_every_kind_are_read_or_called_broken_and_nothing_else_escapes_the_reader()
+    {
+        int read = 0, broken = 0;
+        string[] files = StoreShapedJson.Sample(3000, seed: 20261225);
+        for (int i = 0; i < files.Length; i++)
+        {
+            try
+            {
+                SettingsFileFormat.Read(Encoding.UTF8.GetBytes(files[i]));
+                read++;
+            }
+            catch (BrokenSettingsException)
+            {
+                broken++;
+            }
+            catch (Exception other)
+            {
+                Assert.Fail($"file {i}: {other.GetType().Name} escaped the reader: {other.Message}\n{Shorten(files[i])}");
+            }
+        }
+
+        // The generator reaches both sides of the line, or the test shows nothing.
+        Assert.True(read > 300 && broken > 300, $"{read} read, {broken} broken");
+    }
+
+    [Fact]
+    public void A_store_shaped_settings_file_is_never_deleted_and_the_store_opens_saves_and_reopens_with_what_it_saved()
+    {
+        byte[] good = GoodFile();
+        string[] files = StoreShapedJson.Sample(120, seed: 7);
+        for (int round = 0; round < files.Length; round++)
+        {
+            string folder = Path.Combine(_folder.Root, round.ToString(CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, SavedSettings.FileName);
+            byte[] written = Encoding.UTF8.GetBytes(files[round]);
+            File.WriteAllBytes(path + ".bak", good);
+            File.WriteAllBytes(path, written);
+
+            using (var store = new SavedSettings(path, new RecordingLog(), CultureInfo.InvariantCulture, Time))
+            {
+                store.SetInt("round", round);
+                store.Save();
+                store.SetInt("round", round + 1000);
+                store.Save();
+            }
+
+            Assert.True(Directory.GetFiles(folder).Any(file => File.ReadAllBytes(file).AsSpan().SequenceEqual(written)), $"round {round}: the file is gone: {Shorten(files[round])}");
+            using var reopened = new SavedSettings(path, new RecordingLog(), CultureInfo.InvariantCulture, Time);
+            Assert.Equal(round + 1000, reopened.GetInt("round", -1));
+        }
+    }
+
+    [Fact]
+    public void The_game_starts_on_any_store_shaped_settings_file_and_keeps_it()
+    {
+        string[] files = StoreShapedJson.Sample(12, seed: 11);
+        for (int round = 0; round < files.Length; round++)
+        {
+            string data = Path.Combine(_folder.Root, "game-" + round.ToString(CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(data);
+            byte[] written = Encoding.UTF8.GetBytes(files[round]);
+            File.WriteAllBytes(Path.Combine(data, SavedSettings.FileName), written);
+            var error = new StringWriter();
+            var environment = new Dictionary<string, string> { ["HOME"] = _folder.Root, ["XDG_STATE_HOME"] = Path.Combine(_folder.Root, "state") };
+
+            int code = Formicary.Desktop.Hosting.DesktopProgram.Run(["--headless", "--seconds", "0.2", "--data-dir", data], new StringWriter(), error, name => environment.GetValueOrDefault(name));
+
+            Assert.True(code == 0, $"round {round}: exit {code}: {error}\n{Shorten(files[round])}");
+            Assert.True(Directory.GetFiles(data).Any(file => file.EndsWith(".lock", StringComparison.Ordinal) is false && File.ReadAllBytes(file).AsSpan().SequenceEqual(written)), $"round {round}: the file is gone");
+        }
+    }
+
+    private static string Shorten(string file) => file.Length <= 400 ? file : file[..400] + $"… ({file.Length} characters)";
 
     private static byte[] GoodFile()
     {
