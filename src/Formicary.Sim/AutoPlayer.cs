@@ -25,14 +25,30 @@ public abstract class AutoPlayer
     /// <summary>The interface this player clicks.</summary>
     protected InterfaceClicks Clicks { get; private set; } = null!;
 
-    /// <summary>The player for <paramref name="strategy"/>: idle, greedy or tutorial-only.</summary>
-    public static AutoPlayer Create(string strategy) => strategy switch
+    /// <summary>
+    /// The player for <paramref name="strategy"/>: idle, greedy, no-taps, checkin (back every
+    /// <paramref name="checkinMinutes"/> minutes while awake) or tutorial-only.
+    /// </summary>
+    public static AutoPlayer Create(string strategy, double checkinMinutes = CheckinPlayer.DefaultEveryMinutes) => strategy switch
     {
         "idle" => new IdlePlayer(),
         "greedy" => new GreedyPlayer(),
+        "no-taps" => new GreedyPlayer(taps: false),
+        "checkin" => new CheckinPlayer(checkinMinutes),
         "tutorial-only" => new TutorialOnlyPlayer(),
         _ => throw new ArgumentException($"unknown strategy '{strategy}'", nameof(strategy)),
     };
+
+    /// <summary>
+    /// Asked after every frame with the seconds since the simulation began: null to stay, or how many seconds the
+    /// player is away before it starts the game again. Leaving quits the game, as closing the window does.
+    /// </summary>
+    public virtual double? LeaveFor(double now) => null;
+
+    /// <summary>The player starts the game (again) at <paramref name="now"/>, seconds since the simulation began.</summary>
+    public virtual void Arrive(double now)
+    {
+    }
 
     /// <summary>Finds the elements it will click, once, when the game has been loaded.</summary>
     public void Attach(InterfaceClicks clicks)

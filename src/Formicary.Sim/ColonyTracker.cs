@@ -1,26 +1,33 @@
 using System.Globalization;
 using Formicary.Game.Anthill;
+using Formicary.Game.Bonuses;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 using Formicary.Platform.UI;
 
 namespace Formicary.Sim;
 
 /// <summary>
-/// Watches the colony after every frame, cheaply (texts are parsed only when they change): food earned,
-/// spent and stolen, ants lost, raids begun, rooms dug and levels reached, and a timeline row a minute.
+/// Watches the colony after every frame, cheaply (texts are parsed only when they change): food earned (by
+/// source: deliveries, taps, welcome-back rewards), spent and stolen, ants lost, raids begun, rooms dug and levels
+/// reached, videos watched and the speed bonus's time, and a timeline row a minute. Its counts run on over
+/// every start of the game on the same store (<see cref="Attach"/>).
 /// </summary>
 internal sealed class ColonyTracker
 {
     /// <summary>What an upgrade's price label reads at the highest level.</summary>
     public const string MaxLabel = "Max";
 
-    private readonly roomsController? _registry;
     private readonly List<TimelineRow> _rows = [];
     private readonly List<Milestone> _milestones = [];
     private readonly List<Purchase> _purchases = [];
-    private readonly Label?[] _priceLabels;
-    private string _foodText;
+    private roomsController? _registry;
+    private Label?[] _priceLabels = [];
+    private HouseVideoAds? _videos;
+    private bool _playing;
+    private bool _offered;
+    private string _foodText = "";
     private double _food;
     private int _ants;
     private bool _raid;
@@ -29,10 +36,17 @@ internal sealed class ColonyTracker
     private int _antLevel;
     private int _anthill;
 
-    public ColonyTracker(GameScene scene)
+    public ColonyTracker(GameScene scene, IAdService? ads = null) => Attach(scene, ads);
+
+    /// <summary>Watches a game just started on the store (the first, or one started again after a time away).</summary>
+    public void Attach(GameScene scene, IAdService? ads)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         _registry = scene.Find("RoomsController")?.GetComponent<roomsController>();
         _priceLabels = [.. AutoPlayer.UpgradeNames.Select(name => PriceLabel(scene, name))];
+        _videos = ads as HouseVideoAds;
+        _playing = _videos?.IsPlaying == true;
+        _offered = offlineController.instance?.IsOffered == true;
         stats_1 stats = stats_1.instance;
         _foodText = stats.food;
         _food = Parse(stats.food);
@@ -60,33 +74,70 @@ internal sealed class ColonyTracker
 
     public int Taps { get; private set; }
 
+    /// <summary>Food the taps brought.</summary>
+    public double FromTaps { get; private set; }
+
+    /// <summary>Food the welcome-back rewards brought (doubled ones included).</summary>
+    public double FromWelcomeBack { get; private set; }
+
+    /// <summary>Food the ants delivered: everything earned that neither a tap nor a welcome-back reward brought.</summary>
+    public double FromDeliveries => Earned - FromTaps - FromWelcomeBack;
+
+    /// <summary>Videos that began to play.</summary>
+    public int Videos { get; private set; }
+
+    /// <summary>Game seconds the speed bonus was on.</summary>
+    public double BonusSeconds { get; private set; }
+
+    /// <summary>Colonies founded.</summary>
+    public int Colonies { get; private set; }
+
+    /// <summary>Starts of the game so far.</summary>
+    public int Sessions { get; set; }
+
     /// <summary>The balance as last seen.</summary>
     public double Food => _food;
 
     /// <summary>Rooms dug out besides room 0.</summary>
     public int RoomsDug => Math.Max(0, _roomsOpen - 1);
 
-    /// <summary>Counts a tap the tap button took.</summary>
-    public void Tapped() => Taps++;
-
     /// <summary>Records a purchase the frame just made, with the price and balance read before it.</summary>
     public void Bought(double seconds, string upgrade, double price, double balanceBefore) =>
         _purchases.Add(new Purchase(seconds, upgrade, price, balanceBefore));
 
-    /// <summary>Looks at the colony after a frame; <paramref name="spent"/> is what a purchase in this frame cost.</summary>
-    public void Observe(double seconds, double spent)
+    /// <summary>
+    /// Looks at the colony after a frame of <paramref name="step"/> game seconds; <paramref name="spent"/> is what a
+    /// purchase in this frame cost, <paramref name="tapped"/> whether a tap was taken in it.
+    /// </summary>
+    public void Observe(double seconds, double spent, bool tapped = false, double step = 0)
     {
         stats_1 stats = stats_1.instance;
+        bool offered = offlineController.instance?.IsOffered == true;
         if (!ReferenceEquals(stats.food, _foodText))
         {
             _foodText = stats.food;
             double food = Parse(stats.food);
             // A purchase and a delivery can land in one frame; what is left besides the price was earned or stolen.
             double rest = food - _food + spent;
-            if (rest > 0) Earned += rest;
-            else Stolen -= rest;
+            if (rest > 0)
+            {
+                Earned += rest;
+                // A tap pays one; the welcome-back reward is paid in the frame its offer closes.
+                if (tapped) FromTaps += Math.Min(rest, 1);
+                else if (_offered && !offered) FromWelcomeBack += rest;
+            }
+            else
+            {
+                Stolen -= rest;
+            }
             _food = food;
         }
+        _offered = offered;
+        if (tapped) Taps++;
+        bool playing = _videos?.IsPlaying == true;
+        if (playing && !_playing) Videos++;
+        _playing = playing;
+        if (stats.speedCoof > 1f) BonusSeconds += step;
         if (stats.ants < _ants) AntsLost += _ants - stats.ants;
         _ants = stats.ants;
         if (stats.isAttack && !_raid) Raids++;
@@ -110,7 +161,16 @@ internal sealed class ColonyTracker
             minute, _food, Earned, stats.ants, stats.antsMaxValue, stats.eggs,
             stats.queenLvl, stats.antLvl, stats.anthillLvl,
             NextPrice(0, stats.queenPrice), NextPrice(1, stats.antUpgradePrice), NextPrice(2, stats.anthillUpgradePrice),
-            RoomsDug, Raids, Stolen, AntsLost, _purchases.Count, Taps));
+            RoomsDug, Raids, Stolen, AntsLost, _purchases.Count, Taps)
+        {
+            FromDeliveries = FromDeliveries,
+            FromTaps = FromTaps,
+            FromWelcomeBack = FromWelcomeBack,
+            Videos = Videos,
+            BonusMinutes = BonusSeconds / 60,
+            Colonies = Colonies,
+            Sessions = Sessions,
+        });
     }
 
     /// <summary>Reads an amount text of the game (current culture); NaN when it is not a number.</summary>

@@ -6,15 +6,15 @@ namespace Formicary.Sim;
 
 /// <summary>
 /// Takes every bonus offered (the speed offer and the doubled offline reward), buys the cheapest upgrade it can
-/// afford as soon as it can, and otherwise taps, a few times a second.
+/// afford as soon as it can, and otherwise taps, a few times a second (or, as no-taps, never).
 /// </summary>
-public sealed class GreedyPlayer : AutoPlayer
+public class GreedyPlayer(bool taps = true) : AutoPlayer
 {
     private static readonly string[] OfferNames = ["TakeBonusBtn", "adButton", "SpeedBonus"];
     private SceneObject?[] _offers = [];
 
     /// <inheritdoc />
-    public override string Name => "greedy";
+    public override string Name => taps ? "greedy" : "no-taps";
 
     /// <inheritdoc />
     protected override void OnAttach() => _offers = [.. OfferNames.Select(Clicks.Find)];
@@ -39,8 +39,11 @@ public sealed class GreedyPlayer : AutoPlayer
             cheapest = upgrade;
             lowest = price;
         }
-        return cheapest ?? TapIfPossible();
+        return cheapest ?? (Tapping ? TapIfPossible() : null);
     }
+
+    /// <summary>Whether the player taps when there is nothing to buy or take.</summary>
+    protected virtual bool Tapping => taps;
 
     private static double Price(string text) =>
         double.TryParse(text, NumberText.AmountStyle, CultureInfo.CurrentCulture, out double price) ? price : double.PositiveInfinity;

@@ -36,67 +36,115 @@ internal static class ReportCharts
     public static void SavePng(SimulationResult result, string path)
     {
         IReadOnlyList<TimelineRow> rows = result.Timeline;
-        double[] hours = [.. rows.Select(r => r.Minute / 60.0)];
-        double[] earnedPerMinute = new double[rows.Count];
-        double[] stolenPerMinute = new double[rows.Count];
-        for (int i = 1; i < rows.Count; i++)
-        {
-            earnedPerMinute[i] = rows[i].FoodEarned - rows[i - 1].FoodEarned;
-            stolenPerMinute[i] = rows[i].FoodStolen - rows[i - 1].FoodStolen;
-        }
+        var axis = new TimeAxis(rows.Count > 0 ? rows[^1].Minute : 0);
+        double[] x = [.. rows.Select(r => axis.X(r.Minute))];
+        double[] earnedPerMinute = PerMinute(rows, r => r.FoodEarned);
+        double[] stolenPerMinute = PerMinute(rows, r => r.FoodStolen);
 
         var multiplot = new Multiplot();
         multiplot.AddPlots(PanelTitles.Length);
         Plot[] panels = multiplot.GetPlots();
 
         Plot food = panels[0];
-        Line(food, hours, earnedPerMinute, "earned", "#3c8d2f");
-        Line(food, hours, stolenPerMinute, "stolen", "#c0392b");
+        Line(food, x, earnedPerMinute, "earned", "#3c8d2f");
+        Line(food, x, PerMinute(rows, r => r.FromTaps), "from taps", "#d35400");
+        Line(food, x, PerMinute(rows, r => r.FromWelcomeBack), "welcome-back", "#2471a3");
+        Line(food, x, stolenPerMinute, "stolen", "#c0392b");
 
         Plot prices = panels[1];
-        LogLine(prices, hours, rows.Select(r => r.Food), "balance", "#222222");
-        LogLine(prices, hours, rows.Select(r => r.QueenPrice), "queen price", "#b8860b", dashed: true);
-        LogLine(prices, hours, rows.Select(r => r.AntPrice), "ant price", "#8e44ad", dashed: true);
-        LogLine(prices, hours, rows.Select(r => r.AnthillPrice), "anthill price", "#2471a3", dashed: true);
-        prices.Axes.Left.TickGenerator = new NumericAutomatic
-        {
-            MinorTickGenerator = new LogMinorTickGenerator(),
-            IntegerTicksOnly = true,
-            LabelFormatter = power => Label(Math.Pow(10, power)),
-        };
+        LogLine(prices, x, rows.Select(r => r.Food), "balance", "#222222");
+        LogLine(prices, x, rows.Select(r => r.QueenPrice), "queen price", "#b8860b", dashed: true);
+        LogLine(prices, x, rows.Select(r => r.AntPrice), "ant price", "#8e44ad", dashed: true);
+        LogLine(prices, x, rows.Select(r => r.AnthillPrice), "anthill price", "#2471a3", dashed: true);
+        LogTicks(prices);
 
         Plot colony = panels[2];
-        Line(colony, hours, rows.Select(r => (double)r.Ants), "ants", "#a04000", step: true);
-        Line(colony, hours, rows.Select(r => (double)r.AntLimit), "ant limit", "#a04000", dashed: true, step: true);
-        Line(colony, hours, rows.Select(r => (double)r.Eggs), "eggs", "#7f8c8d", step: true);
-        Line(colony, hours, rows.Select(r => (double)r.AntsLost), "ants lost", "#c0392b", step: true);
+        Line(colony, x, rows.Select(r => (double)r.Ants), "ants", "#a04000", step: true);
+        Line(colony, x, rows.Select(r => (double)r.AntLimit), "ant limit", "#a04000", dashed: true, step: true);
+        Line(colony, x, rows.Select(r => (double)r.Eggs), "eggs", "#7f8c8d", step: true);
+        Line(colony, x, rows.Select(r => (double)r.AntsLost), "ants lost", "#c0392b", step: true);
 
         Plot levels = panels[3];
-        Line(levels, hours, rows.Select(r => (double)r.QueenLevel), "queen level", "#b8860b", step: true);
-        Line(levels, hours, rows.Select(r => (double)r.AntLevel), "ant level", "#8e44ad", step: true);
-        Line(levels, hours, rows.Select(r => (double)r.AnthillLevel), "anthill level", "#2471a3", step: true);
-        Line(levels, hours, rows.Select(r => (double)r.RoomsDug), "rooms dug", "#3c8d2f", step: true);
-        Line(levels, hours, rows.Select(r => (double)r.Raids), "raids", "#c0392b", dashed: true, step: true);
+        Line(levels, x, rows.Select(r => (double)r.QueenLevel), "queen level", "#b8860b", step: true);
+        Line(levels, x, rows.Select(r => (double)r.AntLevel), "ant level", "#8e44ad", step: true);
+        Line(levels, x, rows.Select(r => (double)r.AnthillLevel), "anthill level", "#2471a3", step: true);
+        Line(levels, x, rows.Select(r => (double)r.RoomsDug), "rooms dug", "#3c8d2f", step: true);
+        Line(levels, x, rows.Select(r => (double)r.Raids), "raids", "#c0392b", dashed: true, step: true);
 
-        double lastHour = hours.Length > 0 ? Math.Max(hours[^1], 1.0 / 60) : 1;
         for (int i = 0; i < panels.Length; i++)
         {
-            Plot panel = panels[i];
-            panel.Layout.Fixed(new PixelPadding(LeftPadding, RightPadding, 50, i == 0 ? 70 : 40));
-            panel.Title(i == 0 ? $"{SimulationReport.Heading(result)}\n{PanelTitles[i]}" : PanelTitles[i]);
-            panel.XLabel("game hours");
-            // Each text by itself: setting the plot's font as a whole would make the titles plain.
-            panel.Axes.Title.Label.FontName = FontName;
-            panel.Axes.Bottom.Label.FontName = FontName;
-            panel.Axes.Bottom.TickLabelStyle.FontName = FontName;
-            panel.Axes.Left.TickLabelStyle.FontName = FontName;
-            panel.Legend.FontName = FontName;
-            panel.ShowLegend(Edge.Right);
-            if (panel != prices) panel.Axes.Left.TickGenerator = new NumericAutomatic { LabelFormatter = Label, IntegerTicksOnly = i >= 2 };
-            panel.Axes.AutoScale();
-            panel.Axes.SetLimitsX(0, lastHour);
+            Style(panels[i], i == 0 ? $"{SimulationReport.Heading(result)}\n{PanelTitles[i]}" : PanelTitles[i], axis, i == 0);
+            if (panels[i] != prices) panels[i].Axes.Left.TickGenerator = new NumericAutomatic { LabelFormatter = Label, IntegerTicksOnly = i >= 2 };
+            panels[i].Axes.AutoScale();
+            axis.Apply(panels[i]);
         }
         multiplot.SavePng(path, Width, PanelHeight * panels.Length);
+    }
+
+    /// <summary>The comparison's panels, top to bottom.</summary>
+    public static readonly string[] CompareTitles =
+    [
+        "Food earned (log scale)",
+        "Levels bought and rooms dug",
+    ];
+
+    private static readonly string[] RunColors = ["#3c8d2f", "#2471a3", "#d35400", "#8e44ad", "#c0392b", "#222222", "#b8860b", "#16a085"];
+
+    /// <summary>Draws several runs on one chart: the food each earned and how far each got, on one time axis.</summary>
+    public static void SaveCompare(IReadOnlyList<SimulationResult> results, string path)
+    {
+        int lastMinute = results.Select(r => r.Timeline.Count > 0 ? r.Timeline[^1].Minute : 0).DefaultIfEmpty(0).Max();
+        var axis = new TimeAxis(lastMinute);
+        var multiplot = new Multiplot();
+        multiplot.AddPlots(CompareTitles.Length);
+        Plot[] panels = multiplot.GetPlots();
+        for (int i = 0; i < results.Count; i++)
+        {
+            SimulationResult result = results[i];
+            double[] x = [.. result.Timeline.Select(r => axis.X(r.Minute))];
+            string name = string.Create(CultureInfo.InvariantCulture, $"{result.Strategy} (seed {result.Seed})");
+            string color = RunColors[i % RunColors.Length];
+            LogLine(panels[0], x, result.Timeline.Select(r => r.FoodEarned), name, color);
+            Line(panels[1], x, result.Timeline.Select(r => (double)(r.QueenLevel + r.AntLevel + r.AnthillLevel + r.RoomsDug + r.Colonies * 100)), name, color, step: true);
+        }
+        LogTicks(panels[0]);
+        for (int i = 0; i < panels.Length; i++)
+        {
+            string hours = Simulator.Hours(lastMinute / 60.0);
+            Style(panels[i], i == 0 ? $"Formicary simulations compared, {hours} game hours\n{CompareTitles[i]}" : CompareTitles[i], axis, i == 0);
+            if (i > 0) panels[i].Axes.Left.TickGenerator = new NumericAutomatic { LabelFormatter = Label, IntegerTicksOnly = true };
+            panels[i].Axes.AutoScale();
+            axis.Apply(panels[i]);
+        }
+        multiplot.SavePng(path, Width, PanelHeight * panels.Length);
+    }
+
+    private static double[] PerMinute(IReadOnlyList<TimelineRow> rows, Func<TimelineRow, double> total)
+    {
+        double[] values = new double[rows.Count];
+        for (int i = 1; i < rows.Count; i++) values[i] = (total(rows[i]) - total(rows[i - 1])) / Math.Max(1, rows[i].Minute - rows[i - 1].Minute);
+        return values;
+    }
+
+    private static void LogTicks(Plot plot) => plot.Axes.Left.TickGenerator = new NumericAutomatic
+    {
+        MinorTickGenerator = new LogMinorTickGenerator(),
+        IntegerTicksOnly = true,
+        LabelFormatter = power => Label(Math.Pow(10, power)),
+    };
+
+    private static void Style(Plot panel, string title, TimeAxis axis, bool first)
+    {
+        panel.Layout.Fixed(new PixelPadding(LeftPadding, RightPadding, 50, first ? 70 : 40));
+        panel.Title(title);
+        panel.XLabel(axis.Title);
+        // Each text by itself: setting the plot's font as a whole would make the titles plain.
+        panel.Axes.Title.Label.FontName = FontName;
+        panel.Axes.Bottom.Label.FontName = FontName;
+        panel.Axes.Bottom.TickLabelStyle.FontName = FontName;
+        panel.Axes.Left.TickLabelStyle.FontName = FontName;
+        panel.Legend.FontName = FontName;
+        panel.ShowLegend(Edge.Right);
     }
 
     private static void Line(Plot plot, double[] x, IEnumerable<double> values, string name, string color, bool dashed = false, bool step = false) =>

@@ -9,11 +9,11 @@ public static class SimCommandLine
     public const double MaxHours = 10000;
 
     /// <summary>The simulator's automatic players.</summary>
-    public static readonly IReadOnlyList<string> Strategies = ["idle", "greedy", "tutorial-only"];
+    public static readonly IReadOnlyList<string> Strategies = ["idle", "greedy", "no-taps", "checkin", "tutorial-only"];
 
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
-        "usage: formicary-sim [--hours H] [--strategy NAME] [--seed N] [--report DIR] [--data-dir DIR] [--snapshot FILE] [--version] [--help]";
+        "usage: formicary-sim [--hours H] [--strategy NAME] [--every MINUTES] [--seed N] [--compare LIST] [--stop-when-done] [--report DIR] [--data-dir DIR] [--snapshot FILE] [--version] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -23,16 +23,29 @@ public static class SimCommandLine
         and writes a report: timeline.csv (a row a game minute), report.png (its charts) and summary.txt.
 
           --hours H          game hours to play (default 10)
-          --strategy NAME    the automatic player: idle, greedy (default) or tutorial-only
+          --strategy NAME    the automatic player (default greedy):
+                               idle           takes only the welcome-back reward
+                               greedy         takes every offer, buys the cheapest upgrade it can, else taps
+                               no-taps        greedy without tapping
+                               checkin        awake 16 hours a day, comes back every --every minutes, takes
+                                              the welcome-back reward, buys, taps for a while and closes the
+                                              game; the absences are quits, the clock moved on and restarts
+                               tutorial-only  makes the tutorial's three purchases, then leaves the colony alone
+          --every MINUTES    minutes between the checkin player's visits (default 30)
           --seed N           seed of the game's random numbers (default 1)
+          --compare LIST     play several runs and draw them on one chart (compare.png, compare.csv): a comma-
+                             separated list of strategies, each optionally with @seed (greedy,no-taps@2,checkin)
+          --stop-when-done   end the run once nothing more can change (every upgrade at its highest level and
+                             every room dug out)
           --report DIR       where the report goes (default: simulation)
           --data-dir DIR     play (and keep) the saved game in DIR instead of a fresh game in memory
           --snapshot FILE    at the end write what can be observed of the game as JSON
           --version          print the version
           --help             print this help
 
-        Example:
+        Examples:
           formicary-sim --hours 10 --strategy greedy --seed 1 --report report
+          formicary-sim --hours 72 --compare greedy,no-taps,checkin --report compare
         """;
 
     /// <summary>Parses <paramref name="args"/>; every argument must be understood. Returns the options or the reason.</summary>
@@ -59,8 +72,14 @@ public static class SimCommandLine
                 case "--help":
                 case "-h":
                 case "--version":
+                case "--stop-when-done":
                     if (inline is not null) return (null, $"{name} takes no value");
-                    options = name == "--version" ? options with { Version = true } : options with { Help = true };
+                    options = name switch
+                    {
+                        "--version" => options with { Version = true },
+                        "--stop-when-done" => options with { StopWhenDone = true },
+                        _ => options with { Help = true },
+                    };
                     break;
                 case "--hours":
                 case "--strategy":
@@ -68,6 +87,8 @@ public static class SimCommandLine
                 case "--report":
                 case "--data-dir":
                 case "--snapshot":
+                case "--every":
+                case "--compare":
                     string? value = inline;
                     if (value is null)
                     {
@@ -80,6 +101,10 @@ public static class SimCommandLine
                 default:
                     return (null, arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}");
             }
+        }
+        if (options.Compare.Count > 0 && (seen.Contains("--strategy") || options.Snapshot is not null || options.DataDir is not null))
+        {
+            return (null, "--compare plays fresh games of its own strategies; leave out --strategy, --snapshot and --data-dir");
         }
         return (options, null);
     }
@@ -110,6 +135,29 @@ public static class SimCommandLine
             case "--report":
                 if (value.Length == 0) return "--report needs a folder";
                 options = options with { ReportDir = value };
+                return null;
+            case "--every":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double every)
+                    || !double.IsFinite(every) || every < 2 || every > 24 * 60)
+                {
+                    return $"--every needs minutes from 2 to {24 * 60}, not '{value}'";
+                }
+                options = options with { EveryMinutes = every };
+                return null;
+            case "--compare":
+                var runs = new List<string>();
+                foreach (string run in value.Split(','))
+                {
+                    string[] parts = run.Split('@');
+                    if (parts.Length > 2 || !Strategies.Contains(parts[0])
+                        || (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)))
+                    {
+                        return $"--compare needs strategies ({string.Join(", ", Strategies)}), each optionally with @seed, not '{run}'";
+                    }
+                    runs.Add(run);
+                }
+                if (runs.Count < 2) return "--compare needs at least two runs";
+                options = options with { Compare = runs };
                 return null;
             case "--data-dir":
                 if (value.Length == 0) return "--data-dir needs a folder";

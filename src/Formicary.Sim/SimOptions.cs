@@ -30,6 +30,15 @@ public sealed record SimOptions
     /// <summary>Where the state snapshot is written at the end, or null.</summary>
     public string? Snapshot { get; init; }
 
+    /// <summary>Minutes between the checkin player's visits.</summary>
+    public double EveryMinutes { get; init; } = CheckinPlayer.DefaultEveryMinutes;
+
+    /// <summary>End the run once nothing more can change.</summary>
+    public bool StopWhenDone { get; init; }
+
+    /// <summary>Runs drawn on one chart, each "strategy" or "strategy@seed"; empty for a single run.</summary>
+    public IReadOnlyList<string> Compare { get; init; } = [];
+
     /// <summary>Only print the help text.</summary>
     public bool Help { get; init; }
 

@@ -9,6 +9,8 @@ public static class SimulationReport
     public const string TimelineFile = "timeline.csv";
     public const string ChartFile = "report.png";
     public const string SummaryFile = "summary.txt";
+    public const string CompareTable = "compare.csv";
+    public const string CompareChart = "compare.png";
 
     private static readonly string[] Upgrades = ["queen", "ants", "anthill"];
 
@@ -41,7 +43,7 @@ public static class SimulationReport
         var text = new StringBuilder();
         void Line(FormattableString line) => text.Append(line.ToString(CultureInfo.InvariantCulture)).Append('\n');
 
-        Line($"{Heading(result)}{(result.Interrupted ? " (stopped early)" : "")}");
+        Line($"{Heading(result)}{(result.Interrupted ? " (stopped early)" : "")}{(result.Done ? " (stopped: nothing more could change)" : "")}");
         Line($"played {Clock(result.GameSeconds)} of game time in {result.WallSeconds:0.00} s ({result.TimesRealTime:#,0} times real time, {result.Frames:#,0} frames; the first game minute took {result.FirstMinuteWallSeconds:0.000} s, the last ones {result.LateMinuteWallSeconds:0.000} s each)");
 
         var rooms = new StringBuilder();
@@ -65,6 +67,8 @@ public static class SimulationReport
             Line($"food per hour at the end: {perHour:#,0} (earned in the last {Math.Min(60, last.Minute)} minutes)");
             Line($"next prices: queen {Price(last.QueenPrice, last.Food, perHour)}, ants {Price(last.AntPrice, last.Food, perHour)}, anthill {Price(last.AnthillPrice, last.Food, perHour)}");
             Line($"raids {last.Raids}, food stolen {last.FoodStolen:#,0.##}, ants lost {last.AntsLost}, taps {last.Taps:#,0}");
+            Line($"food earned {last.FoodEarned:#,0}: deliveries {Share(last.FromDeliveries, last.FoodEarned)}, taps {Share(last.FromTaps, last.FoodEarned)}, welcome-back rewards {Share(last.FromWelcomeBack, last.FoodEarned)}");
+            Line($"videos watched {last.Videos}, speed bonus on for {Clock(last.BonusMinutes * 60)} ({Percent(last.BonusMinutes * 60, result.GameSeconds)} of the time), games started {last.Sessions}, game running for {Clock(result.PlayedSeconds)}");
         }
         Line($"purchases: {result.Purchases.Count} (queen {Count(result, 0)}, ants {Count(result, 1)}, anthill {Count(result, 2)}); longest wait between purchases {LongestWait(result)}");
         // Past this point food has no use: a dead end for spending.
@@ -75,6 +79,36 @@ public static class SimulationReport
             Line($"every upgrade at its highest level from minute {result.Timeline[allBought].Minute}: nothing left to spend food on for the last {Clock(result.GameSeconds - result.Timeline[allBought].Minute * 60.0)}");
         }
         return text.ToString();
+    }
+
+    private static string Share(double part, double whole) =>
+        string.Create(CultureInfo.InvariantCulture, $"{part:#,0} ({Percent(part, whole)})");
+
+    private static string Percent(double part, double whole) =>
+        whole > 0 ? string.Create(CultureInfo.InvariantCulture, $"{100 * part / whole:0.#} %") : "-";
+
+    /// <summary>Writes the comparison's table and chart into <paramref name="folder"/>, which must exist.</summary>
+    public static void WriteCompare(IReadOnlyList<SimulationResult> results, string folder)
+    {
+        File.WriteAllText(Path.Combine(folder, CompareTable), CompareCsv(results), new UTF8Encoding(false));
+        ReportCharts.SaveCompare(results, Path.Combine(folder, CompareChart));
+    }
+
+    /// <summary>One line a run: what it earned and from where, and when it reached the colony's milestones (minutes; empty for never).</summary>
+    public static string CompareCsv(IReadOnlyList<SimulationResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var csv = new StringBuilder("run,seed,hours,food_earned,earned_deliveries,earned_taps,earned_welcome_back,taps,videos,bonus_minutes,sessions,rooms_dug,last_room_minute,every_upgrade_highest_minute,purchases\n");
+        foreach (SimulationResult result in results)
+        {
+            TimelineRow last = result.Timeline.Count > 0 ? result.Timeline[^1] : default;
+            Milestone? lastRoom = result.Milestones.Where(m => m.Kind == "room" && m.Number == 4).Select(m => (Milestone?)m).FirstOrDefault();
+            int highest = -1;
+            for (int i = result.Timeline.Count - 1; i >= 0 && AllAtHighest(result.Timeline[i]); i--) highest = result.Timeline[i].Minute;
+            csv.Append(string.Create(CultureInfo.InvariantCulture,
+                $"{result.Strategy},{result.Seed},{Simulator.Hours(result.GameSeconds / 3600)},{last.FoodEarned:0},{last.FromDeliveries:0},{last.FromTaps:0},{last.FromWelcomeBack:0},{last.Taps},{last.Videos},{last.BonusMinutes:0.#},{last.Sessions},{last.RoomsDug},{(lastRoom is { } room ? (room.Seconds / 60).ToString("0", CultureInfo.InvariantCulture) : "")},{(highest >= 0 ? highest.ToString(CultureInfo.InvariantCulture) : "")},{result.Purchases.Count}\n"));
+        }
+        return csv.ToString();
     }
 
     private static bool AllAtHighest(TimelineRow row) =>

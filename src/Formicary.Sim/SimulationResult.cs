@@ -24,8 +24,11 @@ public sealed class SimulationResult
     /// <summary>Frames run.</summary>
     public required long Frames { get; init; }
 
-    /// <summary>Game seconds played.</summary>
+    /// <summary>Seconds the run covers, the player's time away included.</summary>
     public required double GameSeconds { get; init; }
+
+    /// <summary>Seconds the game was running (the frames played); less than <see cref="GameSeconds"/> for a player who leaves.</summary>
+    public double PlayedSeconds { get; init; }
 
     /// <summary>Wall-clock seconds the frames took.</summary>
     public required double WallSeconds { get; init; }
@@ -42,6 +45,9 @@ public sealed class SimulationResult
     /// <summary>True when a signal stopped the run before its end.</summary>
     public bool Interrupted { get; init; }
 
+    /// <summary>True when the run stopped early because nothing more could change.</summary>
+    public bool Done { get; init; }
+
     /// <summary>Game time per wall-clock time.</summary>
-    public double TimesRealTime => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
+    public double TimesRealTime => WallSeconds > 0 ? PlayedSeconds / WallSeconds : double.PositiveInfinity;
 }

@@ -9,6 +9,12 @@ public sealed record SimulationSetup(string Strategy, double Hours, int Seed)
     /// </summary>
     public int RaidEveryMinutes { get; init; }
 
+    /// <summary>Minutes between the check-ins of the checkin player.</summary>
+    public double CheckinMinutes { get; init; } = CheckinPlayer.DefaultEveryMinutes;
+
+    /// <summary>Ends the run once nothing more can change (every upgrade at its highest level, every room dug out).</summary>
+    public bool StopWhenDone { get; init; }
+
     /// <summary>The local date and time the game starts at; the game's clock moves on with game time.</summary>
     public DateTime StartDate { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 }

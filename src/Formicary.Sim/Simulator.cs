@@ -80,9 +80,15 @@ public static class Simulator
 
         // Held until the store is closed with its last save on disk.
         using SavedGameLock? heldLock = gameLock;
+        if (options.Compare.Count > 0) return RunCompare(options, output, error, stop, terminal);
 
         // The game's clock starts now, so that a stored quit time from a real session counts for the offline reward.
-        var setup = new SimulationSetup(options.Strategy, options.Hours, options.Seed) { StartDate = DateTime.Now };
+        var setup = new SimulationSetup(options.Strategy, options.Hours, options.Seed)
+        {
+            StartDate = DateTime.Now,
+            CheckinMinutes = options.EveryMinutes,
+            StopWhenDone = options.StopWhenDone,
+        };
         string logPath = Path.Combine(report, "game.log");
         File.Delete(logPath);
         using var log = new HostLog(TextWriter.Null, logPath);
@@ -131,10 +137,62 @@ public static class Simulator
         return Failed;
     }
 
+    // Several fresh games in memory, each with its own report in a folder of its own, then one chart of them all.
+    private static int RunCompare(SimOptions options, TextWriter output, TextWriter error, Func<bool> stop, bool terminal)
+    {
+        var results = new List<SimulationResult>();
+        foreach (string run in options.Compare)
+        {
+            string[] parts = run.Split('@');
+            int seed = parts.Length == 2 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : options.Seed;
+            var setup = new SimulationSetup(parts[0], options.Hours, seed)
+            {
+                CheckinMinutes = options.EveryMinutes,
+                StopWhenDone = options.StopWhenDone,
+            };
+            string folder = Path.Combine(options.ReportDir, parts.Length == 2 ? $"{parts[0]}-{seed}" : parts[0]);
+            try
+            {
+                Directory.CreateDirectory(folder);
+                SimulationResult result;
+                using (var log = new HostLog(TextWriter.Null, Path.Combine(folder, "game.log")))
+                using (SavedSettings settings = SavedSettings.InMemory())
+                using (var progress = new ProgressBar(output, terminal, $"{run} {Hours(setup.Hours)} h"))
+                {
+                    result = Play(setup, settings, log, progress.Show, stop);
+                    progress.Clear();
+                }
+                SimulationReport.Write(result, folder);
+                results.Add(result);
+                output.WriteLine($"{run}: {Path.Combine(folder, SimulationReport.SummaryFile)}");
+                if (result.Interrupted) break;
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"formicary-sim: the report cannot be written to {folder}: {failure.Message}");
+                return Failed;
+            }
+        }
+        try
+        {
+            SimulationReport.WriteCompare(results, options.ReportDir);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"formicary-sim: the comparison cannot be written to {options.ReportDir}: {failure.Message}");
+            return Failed;
+        }
+        output.Write(SimulationReport.CompareCsv(results));
+        output.WriteLine($"report: {Path.Combine(options.ReportDir, SimulationReport.CompareTable)}, {Path.Combine(options.ReportDir, SimulationReport.CompareChart)}");
+        return 0;
+    }
+
     /// <summary>
     /// Plays <paramref name="setup"/> on <paramref name="settings"/>. <paramref name="progress"/> hears the share
     /// done after each game minute; <paramref name="stop"/>, asked after each minute, ends the run early;
-    /// <paramref name="atEnd"/> sees the scene after the last frame, before the game quits.
+    /// <paramref name="atEnd"/> sees the scene after the last frame, before the game quits. A player that leaves
+    /// quits the game as closing the window does (quit hooks, store flushed); the clock moves on by its time away,
+    /// and the game starts again on the same store, with the welcome-back offer that brings.
     /// </summary>
     public static SimulationResult Play(
         SimulationSetup setup, SavedSettings settings, ILog log, Action<double>? progress = null, Func<bool>? stop = null, Action<GameScene>? atEnd = null)
@@ -142,80 +200,114 @@ public static class Simulator
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
-        AutoPlayer player = AutoPlayer.Create(setup.Strategy);
+        AutoPlayer player = AutoPlayer.Create(setup.Strategy, setup.CheckinMinutes);
         var wallClock = new ManualWallClock(setup.StartDate);
-        // The house video, finishing every video: the greedy player takes every offer a video brings.
-        var game = new PlayedGame(settings, log, wallClock, setup.Seed, time => new HouseVideoAds(time));
-        GameTime time = game.Time;
-        InputState input = game.Input;
-        GameScene scene = game.Scene;
-        GameLoop loop = game.Loop;
-        InterfaceClicks clicks = game.Clicks;
-        player.Attach(clicks);
-        var tracker = new ColonyTracker(scene);
-        tracker.Row(0);
+        ColonyTracker? tracker = null;
 
-        long frames = (long)Math.Round(setup.Hours * 3600 * HeadlessHost.FramesPerSecond, MidpointRounding.AwayFromZero);
+        long totalFrames = (long)Math.Round(setup.Hours * 3600 * HeadlessHost.FramesPerSecond, MidpointRounding.AwayFromZero);
+        double totalSeconds = (double)totalFrames / HeadlessHost.FramesPerSecond;
         long raidFrames = (long)setup.RaidEveryMinutes * FramesPerMinute;
         var minuteWall = new List<double>();
         double lastMinute = 0;
-        bool interrupted = false;
+        bool interrupted = false, done = false, quit = false;
         long frame = 0;
+        double away = 0;
+        int rowsWritten = 0;
         var watch = Stopwatch.StartNew();
-        while (frame < frames && !loop.QuitRequested)
+        double Now() => (double)frame / HeadlessHost.FramesPerSecond + away;
+
+        while (!interrupted && !done && !quit && Now() < totalSeconds - 1e-9)
         {
-            SceneObject? target = frame % AutoPlayer.FramesPerLook == 0 ? player.Choose() : null;
-            int upgrade = -1;
-            double price = 0, balance = 0;
-            if (target is not null)
+            // The house video, finishing every video: the greedy player takes every offer a video brings.
+            wallClock.Now = setup.StartDate.AddSeconds(Now());
+            var game = new PlayedGame(settings, log, wallClock, setup.Seed + (tracker?.Sessions ?? 0), time => new HouseVideoAds(time));
+            InputState input = game.Input;
+            GameLoop loop = game.Loop;
+            InterfaceClicks clicks = game.Clicks;
+            player.Attach(clicks);
+            player.Arrive(Now());
+            if (tracker is null)
             {
-                upgrade = IndexOf(target.Name);
-                if (upgrade >= 0)
-                {
-                    price = ColonyTracker.Parse(PriceText(upgrade));
-                    balance = tracker.Food;
-                }
-                clicks.Click(target);
+                tracker = new ColonyTracker(game.Scene, game.Ads);
+                tracker.Row(0);
+                rowsWritten = 1;
             }
-            if (raidFrames > 0 && frame % raidFrames == raidFrames - 1) input.PressKey(Key.G);
+            else
+            {
+                tracker.Attach(game.Scene, game.Ads);
+            }
+            tracker.Sessions++;
 
-            loop.Frame();
-            frame++;
-            double spent = 0;
-            if (target is not null && clicks.Result(target).Taken)
+            double? leave = null;
+            while (Now() < totalSeconds - 1e-9 && !loop.QuitRequested)
             {
-                if (upgrade >= 0)
+                SceneObject? target = frame % AutoPlayer.FramesPerLook == 0 ? player.Choose() : null;
+                int upgrade = -1;
+                double price = 0, balance = 0;
+                if (target is not null)
                 {
-                    tracker.Bought(time.Time, AutoPlayer.UpgradeNames[upgrade], price, balance);
-                    // The balance is charged the price rounded to a whole number, as every change of it is.
-                    spent = VectorMath.RoundToInt((float)price);
+                    upgrade = IndexOf(target.Name);
+                    if (upgrade >= 0)
+                    {
+                        price = ColonyTracker.Parse(PriceText(upgrade));
+                        balance = tracker.Food;
+                    }
+                    clicks.Click(target);
                 }
-                else if (target.Name == "TapButton")
-                {
-                    tracker.Tapped();
-                }
-            }
-            tracker.Observe(time.Time, spent);
-            input.BeginFrame();
-            wallClock.Now = setup.StartDate.AddSeconds(time.Time);
+                if (raidFrames > 0 && frame % raidFrames == raidFrames - 1) input.PressKey(Key.G);
 
-            if (frame % FramesPerMinute != 0) continue;
-            int minute = (int)(frame / FramesPerMinute);
-            tracker.Row(minute);
-            double now = watch.Elapsed.TotalSeconds;
-            minuteWall.Add(now - lastMinute);
-            lastMinute = now;
-            progress?.Invoke((double)frame / frames);
-            if (stop?.Invoke() == true)
-            {
-                interrupted = true;
-                break;
+                loop.Frame();
+                frame++;
+                double spent = 0;
+                bool tapped = false;
+                if (target is not null && clicks.Result(target).Taken)
+                {
+                    if (upgrade >= 0)
+                    {
+                        tracker.Bought(Now(), AutoPlayer.UpgradeNames[upgrade], price, balance);
+                        // The balance is charged the price rounded to a whole number, as every change of it is.
+                        spent = VectorMath.RoundToInt((float)price);
+                    }
+                    else if (target.Name == "TapButton")
+                    {
+                        tapped = true;
+                    }
+                }
+                tracker.Observe(Now(), spent, tapped, 1.0 / HeadlessHost.FramesPerSecond);
+                input.BeginFrame();
+                wallClock.Now = setup.StartDate.AddSeconds(Now());
+
+                if (frame % FramesPerMinute == 0)
+                {
+                    double wallNow = watch.Elapsed.TotalSeconds;
+                    minuteWall.Add(wallNow - lastMinute);
+                    lastMinute = wallNow;
+                }
+                if (WholeMinutes(Now()) >= rowsWritten)
+                {
+                    while (rowsWritten <= WholeMinutes(Now())) tracker.Row(rowsWritten++);
+                    progress?.Invoke(Now() / totalSeconds);
+                    if (stop?.Invoke() == true) interrupted = true;
+                    if (setup.StopWhenDone && NothingLeft(tracker.Rows[^1])) done = true;
+                    if (interrupted || done) break;
+                }
+                leave = player.LeaveFor(Now());
+                if (leave is not null) break;
             }
+            bool last = leave is null || interrupted || done || Now() + leave.Value >= totalSeconds - 1e-9;
+            if (last) atEnd?.Invoke(game.Scene);
+            quit = leave is null && loop.QuitRequested;
+            loop.Quit();
+            if (interrupted || done || leave is not { } absence) break;
+
+            // Away: the colony stands still in the store while the clock moves on; the timeline goes on with it.
+            away += Math.Min(absence, totalSeconds - Now());
+            while (rowsWritten <= WholeMinutes(Now())) tracker.Row(rowsWritten++);
+            progress?.Invoke(Now() / totalSeconds);
+            if (stop?.Invoke() == true) interrupted = true;
         }
         double wall = watch.Elapsed.TotalSeconds;
-        if (frame % FramesPerMinute != 0) tracker.Row((int)Math.Ceiling((double)frame / FramesPerMinute));
-        atEnd?.Invoke(scene);
-        loop.Quit();
+        if (tracker!.Rows[^1].Minute * 60.0 < Now() - 1e-9) tracker.Row((int)Math.Ceiling(Now() / 60 - 1e-9));
 
         return new SimulationResult
         {
@@ -226,12 +318,20 @@ public static class Simulator
             Purchases = tracker.Purchases,
             Milestones = tracker.Milestones,
             Frames = frame,
-            GameSeconds = time.Time,
+            GameSeconds = Now(),
+            PlayedSeconds = (double)frame / HeadlessHost.FramesPerSecond,
             WallSeconds = wall,
             MinuteWallSeconds = minuteWall,
             Interrupted = interrupted,
+            Done = done,
         };
     }
+
+    /// <summary>Whether nothing more can change: every upgrade at its highest level and every room dug out.</summary>
+    public static bool NothingLeft(TimelineRow row) =>
+        double.IsNaN(row.QueenPrice) && double.IsNaN(row.AntPrice) && double.IsNaN(row.AnthillPrice) && row.RoomsDug >= 4;
+
+    private static int WholeMinutes(double seconds) => (int)Math.Floor(seconds / 60 + 1e-9);
 
     private static int IndexOf(string name)
     {

@@ -29,15 +29,52 @@ public sealed class SimulatorTests
     }
 
     [Theory]
-    [InlineData("idle", 0)]
-    [InlineData("tutorial-only", 3)]
-    public void The_quiet_players_buy_only_what_their_strategy_allows_and_never_tap(string strategy, int purchases)
+    [InlineData("idle", 0, 0)]
+    [InlineData("tutorial-only", 3, 3)]
+    [InlineData("no-taps", 4, int.MaxValue)]
+    public void The_players_that_never_tap_buy_only_what_their_strategy_allows(string strategy, int fewestPurchases, int mostPurchases)
     {
         SimulationResult result = Play(strategy, SixMinutes, seed: 1);
 
-        Assert.Equal(purchases, result.Purchases.Count);
+        Assert.InRange(result.Purchases.Count, fewestPurchases, mostPurchases);
         Assert.Equal(0, result.Timeline[^1].Taps);
+        Assert.Equal(0, result.Timeline[^1].FromTaps);
         Assert.Equal(strategy, result.Strategy);
+        Assert.Equal(result.Timeline[^1].FoodEarned, result.Timeline[^1].FromDeliveries + result.Timeline[^1].FromWelcomeBack, 6);
+    }
+
+    [Fact]
+    public void The_checkin_player_quits_lets_the_clock_move_on_and_comes_back_to_the_welcome_back_reward()
+    {
+        using var culture = new UsingCulture("en-US");
+        // Back every 20 minutes for a minute: three visits in 50 minutes, the game running three minutes of them.
+        using SavedSettings settings = SavedSettings.InMemory();
+        SimulationResult result = Simulator.Play(new SimulationSetup("checkin", 50.0 / 60, 2) { CheckinMinutes = 20 }, settings, new MemoryLog());
+
+        TimelineRow last = result.Timeline[^1];
+        Assert.Equal(3, last.Sessions);
+        Assert.Equal(51, result.Timeline.Count);
+        Assert.Equal(3 * CheckinPlayer.VisitSeconds, result.PlayedSeconds, 6);
+        Assert.Equal(50 * 60, result.GameSeconds, 6);
+        // Each return after the first is a start of the game on the stored colony, with its reward taken (and doubled by a video).
+        Assert.True(last.FromWelcomeBack > 0, $"welcome-back rewards {last.FromWelcomeBack}");
+        Assert.True(last.Videos >= 2, $"videos {last.Videos}");
+        Assert.True(last.Taps > 0);
+        // While it is away the colony stands still.
+        TimelineRow away = result.Timeline[10];
+        Assert.Equal((away.Food, away.FoodEarned), (result.Timeline[15].Food, result.Timeline[15].FoodEarned));
+        Assert.True(settings.HasKey("closeTime"), "the quit stored the moment the game closed");
+    }
+
+    [Theory]
+    [InlineData(0, 30, 30)]
+    [InlineData(15 * 60, 30, 15 * 60 + 30)]
+    [InlineData(15 * 60 + 40, 30, 24 * 60)]
+    [InlineData(24 * 60 + 15 * 60 + 40, 30, 48 * 60)]
+    [InlineData(0, 16 * 60, 24 * 60)]
+    public void A_check_in_comes_a_period_later_or_the_next_morning_after_sixteen_hours_awake(double arrivedMinute, double period, double nextMinute)
+    {
+        Assert.Equal(nextMinute * 60, CheckinPlayer.NextArrival(arrivedMinute * 60, period * 60), 6);
     }
 
     [Fact]
