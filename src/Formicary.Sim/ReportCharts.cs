@@ -102,7 +102,10 @@ internal static class ReportCharts
         {
             SimulationResult result = results[i];
             double[] x = [.. result.Timeline.Select(r => axis.X(r.Minute))];
-            string name = string.Create(CultureInfo.InvariantCulture, $"{result.Strategy} (seed {result.Seed})");
+            // The seed only where the runs differ in it.
+            string name = results.Select(r => r.Seed).Distinct().Count() > 1
+                ? string.Create(CultureInfo.InvariantCulture, $"{result.Strategy} @{result.Seed}")
+                : result.Strategy;
             string color = RunColors[i % RunColors.Length];
             LogLine(panels[0], x, result.Timeline.Select(r => r.FoodEarned), name, color);
             Line(panels[1], x, result.Timeline.Select(r => (double)(r.QueenLevel + r.AntLevel + r.AnthillLevel + r.RoomsDug + r.Colonies * 100)), name, color, step: true);
