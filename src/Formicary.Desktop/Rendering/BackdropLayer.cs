@@ -8,30 +8,29 @@ namespace Formicary.Desktop.Rendering;
 
 /// <summary>
 /// What does not change from frame to frame (the meadow and its grass, the strata, the carved chambers and
-/// tunnels, the blocks at rest, the vignette) painted once into a texture whose sky is left clear, and laid
-/// over each frame's sky. It is painted again only when something in it changes: the window's size, the
-/// view, a colour, a cavity, a blade of grass, or a block that starts to move (a dug block shrinks, so it
-/// leaves the layer and is drawn live until it is gone).
+/// tunnels, the blocks at rest, the vignette) painted once into a layer whose sky is left clear, and laid
+/// over each frame's sky. It is painted again whole only when the window's size, the view, a colour, a
+/// cavity or a blade of grass changes; a block that starts to move (a dug block shrinks, so it leaves the
+/// layer and is drawn live until it is gone) or comes to rest is painted again only where it lies. Below the
+/// hills the layer is opaque, so that part is copied onto the frame as it is, without blending.
 /// </summary>
 internal sealed class BackdropLayer : IDisposable
 {
     // A block that has kept its place this many frames is at rest and joins the layer; one that moves
     // (a dug block shrinks every frame until it is gone) is drawn live and leaves the layer once.
     private const int FramesToRest = 20;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<Model, Stillness> _blocks = [];
     private readonly List<Model> _gone = [];
-    private RenderTexture2D _target;
-    private int _width;
-    private int _height;
+    private readonly CoverageLayer _layer = new();
+    private readonly TileMask _changed = new();
+    private readonly List<PixelRect> _parts = [];
+    // The blocks the layer shows, where they were and every pixel each may touch.
+    private readonly List<(Model Block, int Look, PixelRect Reach)> _painted = [];
     private long _paintedKey;
     private FaceWindow _paintedView;
     private float _surfaceY;
-    private bool _painted;
+    private bool _ready;
     private int _frame;
 
     /// <summary>Blocks at rest: painted into the layer.</summary>
@@ -40,8 +39,14 @@ internal sealed class BackdropLayer : IDisposable
     /// <summary>Props drawn every frame: moving blocks and everything that is not a block.</summary>
     public List<Model> LiveProps { get; } = [];
 
-    /// <summary>How often the layer has been painted (for the overlay and measurements).</summary>
+    /// <summary>How often the layer has been painted whole (for the overlay and measurements).</summary>
     public int Paints { get; private set; }
+
+    /// <summary>How often a part of the layer has been painted again (for measurements).</summary>
+    public int PartPaints { get; private set; }
+
+    /// <summary>The first row of the layer from which every row below is opaque across the whole window.</summary>
+    public int OpaqueFrom { get; set; }
 
     /// <summary>Sorts this frame's props into blocks at rest and what is drawn live.</summary>
     public void Sort(List<Model> props)
@@ -71,12 +76,23 @@ internal sealed class BackdropLayer : IDisposable
     }
 
     /// <summary>
-    /// Whether the layer must be painted again: for new contents (<paramref name="key"/> sums up everything it
-    /// shows), a new size, or a view that has moved and come to rest. While the view keeps moving (a drag, the
-    /// wheel) the layer painted for the old view is stretched to the new one instead of painted every frame.
+    /// What must be painted for this frame: the whole layer for new contents other than the resting blocks
+    /// (<paramref name="key"/> sums them up), a new size, or a view that has moved and come to rest (while the
+    /// view keeps moving, a drag or the wheel, the layer painted for the old view is stretched to the new one);
+    /// otherwise the parts where a resting block left, moved or arrived, whose pixels <paramref name="reach"/> gives.
     /// </summary>
-    public bool IsStale(long key, int width, int height, FaceWindow view, bool viewAtRest) =>
-        !_painted || key != _paintedKey || width != _width || height != _height || (view != _paintedView && viewAtRest);
+    public Repaint Plan(long key, int width, int height, FaceWindow view, bool viewAtRest, Func<Model, PixelRect> reach)
+    {
+        bool whole = !_ready || key != _paintedKey || width != _layer.Width || height != _layer.Height
+            || (view != _paintedView && viewAtRest);
+        if (!whole && !BlocksChanged()) return Repaint.Nothing;
+        // Blocks that change while the view moves are painted for the view now shown, as everything else.
+        if (whole || view != _paintedView) return Repaint.Whole;
+        _changed.Reset(width, height);
+        MarkChangedBlocks(reach);
+        _changed.Rectangles(_parts);
+        return _parts.Count == 0 ? Repaint.Nothing : Repaint.Parts;
+    }
 
     /// <summary>A summary of the models in the layer: which they are and where.</summary>
     public static long Summarize(long key, List<Model> models)
@@ -94,25 +110,44 @@ internal sealed class BackdropLayer : IDisposable
         return ((long)hash.ToHashCode() << 32) | (uint)HashCode.Combine(key, models.Count);
     }
 
-    /// <summary>Starts painting the layer: clear, with alpha kept as coverage so that the sky can show through later.</summary>
+    /// <summary>The parts to paint again after <see cref="Plan"/> said <see cref="Repaint.Parts"/>.</summary>
+    public List<PixelRect> Parts => _parts;
+
+    /// <summary>Starts painting the whole layer: clear, with alpha kept as coverage so that the sky can show through later.</summary>
     public void BeginPaint(long key, int width, int height, FaceWindow view, float surfaceY)
     {
         _surfaceY = surfaceY;
-        EnsureTarget(width, height);
+        _layer.Ensure(width, height);
         _paintedKey = key;
         _paintedView = view;
-        _painted = true;
+        _ready = true;
         Paints++;
-        Raylib.BeginTextureMode(_target);
+        _layer.BeginPaint();
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    public void EndPaint()
+    /// <summary>Starts painting the parts of the layer that <see cref="Parts"/> lists (each begun with <see cref="BeginPart"/>).</summary>
+    public void BeginParts() => _layer.BeginPaint();
+
+    /// <summary>From here on only <paramref name="part"/> is painted, and it starts clear.</summary>
+    public void BeginPart(PixelRect part)
     {
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        PartPaints++;
+        CoverageLayer.BeginRegion(part);
+    }
+
+    public static void EndPart() => CoverageLayer.EndRegion();
+
+    /// <summary>Ends a painting; the layer now shows <paramref name="restingBlocks"/>, each reaching where <paramref name="reach"/> says.</summary>
+    public void EndPaint(Func<Model, PixelRect> reach)
+    {
+        _layer.EndPaint();
+        _painted.Clear();
+        for (int i = 0; i < RestingBlocks.Count; i++)
+        {
+            Model block = RestingBlocks[i];
+            _painted.Add((block, LookOf(block), reach(block)));
+        }
     }
 
     /// <summary>
@@ -122,29 +157,96 @@ internal sealed class BackdropLayer : IDisposable
     public void Draw(in SceneCamera camera, float dip, Color earth)
     {
         FaceWindow now = camera.Window;
+        int width = _layer.Width;
+        int height = _layer.Height;
         if (now != _paintedView)
         {
-            // Stretched for a moving view: what the old painting does not reach shows as plain earth below the
-            // ground line until the layer is painted again.
-            float ground = Math.Clamp(camera.WorldToScreen(new Vector3(camera.Eye.X, _surfaceY, now.FaceZ), out _).Y, 0f, camera.Screen.Y);
-            Raylib.DrawRectangle(0, (int)ground, (int)camera.Screen.X, (int)(camera.Screen.Y - ground) + 1, Palette.Scale(earth, 0.75f));
+            DrawStretched(camera, dip, earth);
+            return;
         }
+        int shift = (int)MathF.Round(dip);
+        int opaque = SkyShowsAbove(dip);
+        // Above the hills the layer is laid over the sky, its colours already carrying their coverage.
+        if (opaque > shift)
+        {
+            CoverageLayer.BeginLaying();
+            _layer.Lay(new PixelRect(0, 0, width, opaque - shift), shift);
+            CoverageLayer.EndLaying();
+        }
+        // Below them it hides everything under it, so it is copied as it is.
+        if (opaque < height) _layer.Copy(opaque - shift, opaque, height - opaque);
+    }
+
+    /// <summary>How many rows from the top of the window the sky may show through, the layer <paramref name="dip"/> pixels lower.</summary>
+    public int SkyShowsAbove(float dip)
+    {
+        int shift = (int)MathF.Round(dip);
+        return Math.Clamp(OpaqueFrom + shift, shift, Math.Max(_layer.Height, shift));
+    }
+
+    // The layer painted for an older view, stretched to the one shown while the view moves.
+    private void DrawStretched(in SceneCamera camera, float dip, Color earth)
+    {
+        FaceWindow now = camera.Window;
+        // What the old painting does not reach shows as plain earth below the ground line until the layer is
+        // painted again.
+        float ground = Math.Clamp(camera.WorldToScreen(new Vector3(camera.Eye.X, _surfaceY, now.FaceZ), out _).Y, 0f, camera.Screen.Y);
+        Raylib.DrawRectangle(0, (int)ground, (int)camera.Screen.X, (int)(camera.Screen.Y - ground) + 1, Palette.Scale(earth, 0.75f));
         float perPixel = MathF.Max(camera.UnitsPerPixel, 1e-6f);
         var target = new Rectangle(
             (_paintedView.Left - now.Left) / perPixel,
             (now.Top - _paintedView.Top) / perPixel + dip,
             (_paintedView.Right - _paintedView.Left) / perPixel,
             (_paintedView.Top - _paintedView.Bottom) / perPixel);
-        // The layer's colours already carry their coverage.
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), target, Vector2.Zero, 0f, Color.White);
-        Raylib.EndBlendMode();
+        CoverageLayer.BeginLaying();
+        Raylib.DrawTexturePro(_layer.Texture, new Rectangle(0, 0, _layer.Width, -_layer.Height), target, Vector2.Zero, 0f, Color.White);
+        CoverageLayer.EndLaying();
     }
 
-    public void Dispose()
+    // Whether the blocks at rest are others, or elsewhere, than those the layer shows.
+    private bool BlocksChanged()
     {
-        if (_width > 0) Raylib.UnloadRenderTexture(_target);
+        if (RestingBlocks.Count != _painted.Count) return true;
+        for (int i = 0; i < RestingBlocks.Count; i++)
+        {
+            if (!ReferenceEquals(RestingBlocks[i], _painted[i].Block) || LookOf(RestingBlocks[i]) != _painted[i].Look) return true;
+        }
+        return false;
     }
+
+    // Where a block the layer shows is no longer at rest there, and where a block at rest is not yet in it.
+    private void MarkChangedBlocks(Func<Model, PixelRect> reach)
+    {
+        for (int i = 0; i < _painted.Count; i++)
+        {
+            if (!Resting(_painted[i].Block, _painted[i].Look)) _changed.Mark(_painted[i].Reach);
+        }
+        for (int i = 0; i < RestingBlocks.Count; i++)
+        {
+            Model block = RestingBlocks[i];
+            if (!Painted(block, LookOf(block))) _changed.Mark(reach(block));
+        }
+    }
+
+    private bool Resting(Model block, int place)
+    {
+        for (int i = 0; i < RestingBlocks.Count; i++)
+        {
+            if (ReferenceEquals(RestingBlocks[i], block)) return LookOf(block) == place;
+        }
+        return false;
+    }
+
+    private bool Painted(Model block, int place)
+    {
+        for (int i = 0; i < _painted.Count; i++)
+        {
+            if (ReferenceEquals(_painted[i].Block, block)) return _painted[i].Look == place;
+        }
+        return false;
+    }
+
+    public void Dispose() => _layer.Dispose();
 
     // A room dug out lays its kept block on the floor: that moves the block as a change of place would.
     private static int PlaceOf(Model model)
@@ -152,6 +254,9 @@ internal sealed class BackdropLayer : IDisposable
         Transform t = model.Transform;
         return HashCode.Combine(t.Position, t.Rotation, t.LossyScale, model.Size, DrawnPlace.IsKeptBlock(model));
     }
+
+    // A block's place and colours: what the layer shows of it.
+    private static int LookOf(Model model) => HashCode.Combine(PlaceOf(model), model.Color, model.Variant);
 
     private void Forget()
     {
@@ -163,14 +268,13 @@ internal sealed class BackdropLayer : IDisposable
         for (int i = 0; i < _gone.Count; i++) _blocks.Remove(_gone[i]);
     }
 
-    private void EnsureTarget(int width, int height)
-    {
-        if (width == _width && height == _height) return;
-        if (_width > 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        _width = width;
-        _height = height;
-    }
-
     private readonly record struct Stillness(int Place, int Since, int Seen);
+}
+
+/// <summary>What a frame must paint of the backdrop layer.</summary>
+internal enum Repaint
+{
+    Nothing,
+    Parts,
+    Whole,
 }

@@ -158,6 +158,17 @@ internal sealed class PropDrawer : IDisposable
         return mesh;
     }
 
+    /// <summary>Every pixel that <paramref name="block"/> may touch as <paramref name="camera"/> shows it, however it lies askew.</summary>
+    public PixelRect Reach(Model block, in SceneCamera camera)
+    {
+        Vector3 scale = block.Size * block.Transform.LossyScale;
+        Vector3 centre = Placed(block, scale);
+        Vector2 at = camera.WorldToScreen(centre, out _);
+        // Half the box's diagonal, grown by the askew clod's largest scale and its bumps.
+        float radius = Vector3.Abs(scale).Length() * 0.5f * 1.16f * 1.25f * camera.PixelsPerUnitAt(centre);
+        return PixelRect.Around(at.X - radius, at.Y - radius, radius * 2f, radius * 2f, 3f);
+    }
+
     // Whether a berry <paramref name="height"/> units tall at <paramref name="at"/> is small enough on the screen for the coarse meshes.
     private static bool IsSmall(in SceneCamera camera, Vector3 at, float height) => camera.PixelsPerUnitAt(at) * height < FineBerryPixels;
 

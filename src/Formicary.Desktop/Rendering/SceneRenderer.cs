@@ -39,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BackdropLayer _backdrop = new();
     private readonly ColonyFrame _frame = new();
     private readonly Stance _stance = new();
+    private readonly Func<Model, PixelRect> _blockReach;
     private SceneCamera _camera;
     private SceneCamera _still;
     private FaceWindow _face;
@@ -60,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         _cavities = new CavityLayer(_meshes.Face);
         _sky = new SkyDrawer();
         _props = new PropDrawer(_meshes, _painter, _stance);
+        _blockReach = block => _props.Reach(block, _still);
         _creatures = new CreatureDrawer(_meshes, _painter, _stance);
         _trails = new TrailDrawer();
         _fonts = new FontSet(fonts);
@@ -89,8 +91,11 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public Action? BetweenPhases { get; set; }
 
-    /// <summary>How often the backdrop layer has been painted.</summary>
+    /// <summary>How often the backdrop layer has been painted whole.</summary>
     public int BackdropPaints => _backdrop.Paints;
+
+    /// <summary>How many parts of the backdrop layer have been painted again.</summary>
+    public int BackdropPartPaints => _backdrop.PartPaints;
 
     /// <summary>How many regions of the interface layer have been painted.</summary>
     public int InterfacePaints => _ui.LayerRepaints;
@@ -128,11 +133,27 @@ internal sealed class SceneRenderer : IDisposable
         _lastView = _still.Window;
         _ui.PrepareScreen(scene, screen);
         long key = BackdropKey();
-        if (!_backdrop.IsStale(key, width, height, _still.Window, _stillFrames >= FramesToRest)) return;
-        _cavities.RenderField(_buckets.Cavities, _still, _face.Top);
-        _backdrop.BeginPaint(key, width, height, _still.Window, _face.Top);
-        PaintBackdrop(_still);
-        _backdrop.EndPaint();
+        switch (_backdrop.Plan(key, width, height, _still.Window, _stillFrames >= FramesToRest, _blockReach))
+        {
+            case Repaint.Whole:
+                _cavities.RenderField(_buckets.Cavities, _still, _face.Top);
+                _backdrop.BeginPaint(key, width, height, _still.Window, _face.Top);
+                _backdrop.OpaqueFrom = PaintBackdrop(_still);
+                _backdrop.EndPaint(_blockReach);
+                break;
+            case Repaint.Parts:
+                // Only where a block left or joined the layer: no frame waits for the whole earth to be painted.
+                _backdrop.BeginParts();
+                List<PixelRect> parts = _backdrop.Parts;
+                for (int i = 0; i < parts.Count; i++)
+                {
+                    _backdrop.BeginPart(parts[i]);
+                    PaintBackdrop(_still);
+                    BackdropLayer.EndPart();
+                }
+                _backdrop.EndPaint(_blockReach);
+                break;
+        }
     }
 
     /// <summary>Draws what <see cref="Prepare"/> collected; call between BeginDrawing and EndDrawing.</summary>
@@ -142,7 +163,8 @@ internal sealed class SceneRenderer : IDisposable
         float time = (float)scene.Time.Time;
 
         Raylib.ClearBackground(Palette.SkyHorizon);
-        _sky.Draw(camera, _skyColor, _realTime);
+        // The sky only where the backdrop lets it show.
+        _sky.Draw(camera, _skyColor, _realTime, _backdrop.SkyShowsAbove(_dip));
         _backdrop.Draw(_still, _dip, _earthColor);
 
         BeginCamera(camera);
@@ -162,8 +184,9 @@ internal sealed class SceneRenderer : IDisposable
         if (ShowOverlay) _overlay.Draw(scene, camera, _realTime, FrameTimes, _backdrop.Paints);
     }
 
-    // Everything in the backdrop layer: meadow and cross-section, hills, carved cavities, grass, blocks at rest, vignette.
-    private void PaintBackdrop(in SceneCamera camera)
+    // Everything in the backdrop layer: meadow and cross-section, hills, carved cavities, grass, blocks at rest,
+    // vignette. Returns the first row from which the painting is opaque to the bottom of the window.
+    private int PaintBackdrop(in SceneCamera camera)
     {
         Color haze = _sky.Haze(_skyColor);
         // The backdrop (meadow and cross-section) is painted in order and writes no depth, so everything
@@ -177,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
         _earth.DrawFace(_face, camera);
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
-        _sky.DrawHills(camera, _face, _meadowEnd, _meadow, haze);
+        int opaqueFrom = _sky.DrawHills(camera, _face, _meadowEnd, _meadow, haze);
 
         _cavities.Composite(camera, _face, _earthColor, _hollow);
 
@@ -189,16 +212,17 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         _vignette.Draw(camera.Screen, VignetteStrength);
+        return opaqueFrom;
     }
 
-    // Everything the backdrop layer shows, summed up; a change repaints it.
+    // Everything the backdrop layer shows but its resting blocks, summed up; a change repaints it whole (the
+    // layer follows its blocks part by part itself).
     private long BackdropKey()
     {
         long key = HashCode.Combine(_face, _meadowEnd);
         key = (key << 32) ^ HashCode.Combine(_earthColor, _skyColor, _meadow, _hollow);
         key = BackdropLayer.Summarize(key, _buckets.Cavities);
-        key = BackdropLayer.Summarize(key, _buckets.Grass);
-        return BackdropLayer.Summarize(key, _backdrop.RestingBlocks);
+        return BackdropLayer.Summarize(key, _buckets.Grass);
     }
 
     /// <summary>Begins 3D drawing through <paramref name="camera"/>'s own view and shifted frustum.</summary>

@@ -18,9 +18,12 @@ internal sealed class SkyDrawer
     /// <summary>The colour distant things fade into.</summary>
     public Color Haze(Color skyTop) => Palette.Mix(Palette.SkyHorizon, skyTop, 0.3f);
 
-    public void Draw(in SceneCamera camera, Color skyTop, float time)
+    /// <summary>Draws the sky over the top <paramref name="rows"/> rows of the window, the only ones where it shows.</summary>
+    public void Draw(in SceneCamera camera, Color skyTop, float time, int rows)
     {
+        if (rows <= 0) return;
         Vector2 screen = camera.Screen;
+        Raylib.BeginScissorMode(0, 0, (int)screen.X, rows);
         float surface = Math.Clamp(camera.WorldToScreen(new Vector3(camera.Eye.X, camera.Window.Top, camera.Window.FaceZ), out _).Y, 0f, screen.Y);
         int w = (int)screen.X;
         Raylib.DrawRectangleGradientV(0, 0, w, (int)surface + 2, skyTop, Palette.SkyHorizon);
@@ -39,10 +42,14 @@ internal sealed class SkyDrawer
             float size = c.Z * 30f * unit;
             DrawCloud(new Vector2(x, y), size, c.W);
         }
+        Raylib.EndScissorMode();
     }
 
-    /// <summary>Two rows of soft hills along the line where the meadow meets the sky, the far row paler.</summary>
-    public void DrawHills(in SceneCamera camera, FaceWindow face, float meadowEnd, Color meadow, Color haze)
+    /// <summary>
+    /// Two rows of soft hills along the line where the meadow meets the sky, the far row paler. Returns the
+    /// first row of the window from which the hills, the meadow and the earth in front cover every column.
+    /// </summary>
+    public int DrawHills(in SceneCamera camera, FaceWindow face, float meadowEnd, Color meadow, Color haze)
     {
         Vector2 screen = camera.Screen;
         float edge = camera.WorldToScreen(new Vector3(camera.Eye.X, face.Top, meadowEnd), out _).Y;
@@ -51,6 +58,8 @@ internal sealed class SkyDrawer
         Color far = Palette.Mix(haze, meadow, 0.28f);
         Color near = Palette.Mix(haze, Palette.Scale(meadow, 0.92f), 0.55f);
         const int step = 3;
+        // A column's hills reach down to the meadow; the lowest hilltop is where every column is covered.
+        int covered = int.MinValue;
         for (int x = 0; x < (int)screen.X; x += step)
         {
             float u = x / MathF.Max(screen.Y, 1f);
@@ -58,9 +67,11 @@ internal sealed class SkyDrawer
             float nearHeight = rise * (0.3f + 0.16f * MathF.Sin(u * 3.4f + 4.1f) + 0.07f * MathF.Sin(u * 8.1f));
             Raylib.DrawRectangle(x, (int)(edge - farHeight), step, (int)farHeight + 2, far);
             Raylib.DrawRectangle(x, (int)(edge - nearHeight), step, (int)nearHeight + 2, near);
+            covered = Math.Max(covered, Math.Min((int)(edge - farHeight), (int)(edge - nearHeight)));
         }
         // Haze lying over the far meadow.
         Raylib.DrawRectangleGradientV(0, (int)(edge - rise * 0.25f), (int)screen.X, (int)((surface - edge) * 0.6f + rise * 0.25f), Palette.WithAlpha(haze, 0.45f), Palette.WithAlpha(haze, 0f));
+        return covered == int.MinValue ? 0 : Math.Clamp(covered + 1, 0, (int)screen.Y);
     }
 
     private static void DrawCloud(Vector2 at, float size, float alpha)

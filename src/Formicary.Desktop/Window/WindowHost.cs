@@ -126,7 +126,7 @@ public static class WindowHost
         if (options.FrameStats)
         {
             output.WriteLine(stats.Summarize().Describe());
-            output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s), interface layer {renderer.InterfacePaints} region(s)");
+            output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s) whole and {renderer.BackdropPartPaints} part(s), interface layer {renderer.InterfacePaints} region(s)");
         }
         return exitCode != 0 ? exitCode : saved;
     }
