@@ -91,9 +91,10 @@ internal static class FeedbackBuilder
         warning.DigLabel = label;
 
         SceneObject food = parts.FoodText.Transform.Parent!.SceneObject;
-        SceneObject banner = InterfaceBuilder.Box(food, "raidWarning", Bottom, new Vector2(0f, -44f), new Vector2(900f, 60f), "panel", BannerColor);
-        InterfaceBuilder.Box(banner, "icon", Left, new Vector2(40f, 0f), new Vector2(50f, 50f), "raid", ColonyPalette.Cream);
-        warning.BannerText = InterfaceBuilder.Text(banner, "text", "", 28f, ColonyPalette.Cream, Centre, new Vector2(30f, 0f), new Vector2(800f, 52f));
+        // Under the food counter and the income line below it, narrow enough to leave the corners to the toasts.
+        SceneObject banner = InterfaceBuilder.Box(food, "raidWarning", Bottom, new Vector2(0f, -96f), new Vector2(700f, 88f), "panel", BannerColor);
+        InterfaceBuilder.Box(banner, "icon", Left, new Vector2(44f, 0f), new Vector2(54f, 54f), "raid", ColonyPalette.Cream);
+        warning.BannerText = InterfaceBuilder.Text(banner, "text", "", 27f, ColonyPalette.Cream, Centre, new Vector2(34f, 0f), new Vector2(600f, 80f));
         banner.SetActive(false);
         warning.Banner = banner;
     }

@@ -204,13 +204,15 @@ internal static class InterfaceBuilder
 
     /// <summary>
     /// Where the tutorial panel stands for the upgrade button <paramref name="index"/>: in the column of earth beside
-    /// the upgrade bar nearest to it (left of the queen's, right of the anthill's), clear of the rooms and the tools.
+    /// the upgrade bar nearest to it (left of the queen's, right of the anthill's), clear of the rooms, of the small
+    /// buttons at the bottom left and of the tap button at the right.
     /// </summary>
     public static Vector2 TutorialPanelAt(int index)
     {
-        float side = index < UpgradeFaces.Length - 1 ? -1f : 1f;
+        bool left = index < UpgradeFaces.Length - 1;
         float inner = -UpgradeX(0) + UpgradeSize.X * 0.5f + 20f;
-        return new Vector2(side * (inner + TutorialPanelSize.X * 0.5f), 110f + TutorialPanelSize.Y * 0.5f);
+        float bottom = left ? 280f : 110f;
+        return new Vector2((left ? -1f : 1f) * (inner + TutorialPanelSize.X * 0.5f), bottom + TutorialPanelSize.Y * 0.5f);
     }
 
     private static void BuildTools(SceneObject root, ColonyParts parts)
