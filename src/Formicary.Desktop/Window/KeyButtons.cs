@@ -21,8 +21,9 @@ internal sealed class KeyButtons
         (WindowKey.Kp2, ["AntsUpgrade"]),
         (WindowKey.Kp3, ["AntHillUpgrade"]),
         (WindowKey.Space, ["TapButton"]),
-        // The speed offer's "No, thanks", then the welcome-back panel's plain "Take".
-        (WindowKey.Escape, ["cancelBtn", "takeButton"]),
+        // The speed offer's "No, thanks", then the welcome-back panel's plain "Take", then the new colony's "Not yet"
+        // and the achievements' and statistics' "Close".
+        (WindowKey.Escape, ["cancelBtn", "takeButton", "KeepColonyButton", "closeAchievements", "closeStatistics"]),
     ];
 
     private readonly SceneObject?[][] _found = new SceneObject?[Map.Length][];

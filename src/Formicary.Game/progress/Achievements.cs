@@ -21,7 +21,7 @@ public sealed class Achievements : Component
     /// <summary>Seconds a toast takes to go.</summary>
     public const float FadeOut = 0.6f;
 
-    private static readonly int[][] ByEvent = BuildByEvent();
+    private static readonly int[][] ByEvent = EventIndex.Build(Milestones.All.Count, static i => Milestones.All[i].CheckedOn);
 
     private readonly bool[] _reached = new bool[Milestones.All.Count];
     private readonly Queue<int> _toasts = new(Milestones.All.Count);
@@ -125,16 +125,5 @@ public sealed class Achievements : Component
     private void SetAlpha(float alpha)
     {
         if (Toast.Exists()) Toast.Alpha = alpha;
-    }
-
-    private static int[][] BuildByEvent()
-    {
-        var byEvent = new List<int>[Enum.GetValues<ColonyEvent>().Length];
-        for (int i = 0; i < byEvent.Length; i++) byEvent[i] = [];
-        for (int i = 0; i < Milestones.All.Count; i++)
-        {
-            foreach (ColonyEvent on in Milestones.All[i].CheckedOn) byEvent[(int)on].Add(i);
-        }
-        return [.. byEvent.Select(static list => list.ToArray())];
     }
 }

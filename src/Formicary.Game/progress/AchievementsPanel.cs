@@ -6,7 +6,7 @@ using Formicary.Platform.UI;
 namespace Formicary.Game.Progress;
 
 /// <summary>The achievements panel: every achievement with what it takes and how far the player is, filled when it opens.</summary>
-public sealed class AchievementsPanel : Component
+public sealed class AchievementsPanel : ToggledPanel
 {
     private static readonly Color32 Reached = new(255, 214, 96);
     private static readonly Color32 Open = new(255, 242, 214);
@@ -14,41 +14,14 @@ public sealed class AchievementsPanel : Component
     /// <summary>The achievements it shows.</summary>
     public Achievements? Achievements { get; set; }
 
-    /// <summary>The panel, inactive while closed.</summary>
-    public SceneObject? Panel { get; set; }
-
-    /// <summary>Opens and closes the panel.</summary>
-    public Button? ToggleButton { get; set; }
-
-    /// <summary>Closes the panel.</summary>
-    public Button? CloseButton { get; set; }
-
     /// <summary>The heading, with how many are reached.</summary>
     public Label? Heading { get; set; }
 
     /// <summary>Per achievement of <see cref="Milestones.All"/>: its name, its progress figure, its tooltip and its bar.</summary>
     public (Label Name, Label Figure, Label Tooltip, Image Bar)[] Rows { get; set; } = [];
 
-    /// <summary>Opens the panel filled, or closes it.</summary>
-    public void Toggle()
-    {
-        if (!Panel.Exists()) return;
-        Panel.SetActive(!Panel.ActiveSelf);
-        if (Panel.ActiveSelf) Fill();
-    }
-
-    /// <summary>Closes the panel.</summary>
-    public void Close() => Panel?.SetActive(false);
-
     /// <inheritdoc />
-    protected override void Start()
-    {
-        ToggleButton?.AddListener(Toggle);
-        CloseButton?.AddListener(Close);
-        Panel?.SetActive(false);
-    }
-
-    private void Fill()
+    protected override void Fill()
     {
         if (Achievements is null) return;
         int reached = 0;

@@ -17,7 +17,7 @@ public sealed class ColonyStatistics : Component
 {
     private const float RateRefresh = 0.5f;
 
-    private static readonly int[][] AdditionsByEvent = BuildAdditions();
+    private static readonly int[][] AdditionsByEvent = EventIndex.Build(StatTable.Additions.Count, static i => [StatTable.Additions[i].Event]);
 
     private readonly double[] _lifetime = new double[StatTable.Counters.Count];
     private readonly double[] _colony = new double[StatTable.Counters.Count];
@@ -185,13 +185,5 @@ public sealed class ColonyStatistics : Component
     {
         if (!settings.HasKey(key)) return 0d;
         return stat.Kind == StatKind.Food ? NumberText.ParseDouble(settings.GetString(key, "0"), Log) : Math.Max(0, settings.GetInt(key, 0));
-    }
-
-    private static int[][] BuildAdditions()
-    {
-        var byEvent = new List<int>[Enum.GetValues<ColonyEvent>().Length];
-        for (int i = 0; i < byEvent.Length; i++) byEvent[i] = [];
-        for (int i = 0; i < StatTable.Additions.Count; i++) byEvent[(int)StatTable.Additions[i].Event].Add(i);
-        return [.. byEvent.Select(static list => list.ToArray())];
     }
 }

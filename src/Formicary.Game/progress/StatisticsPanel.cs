@@ -9,22 +9,13 @@ namespace Formicary.Game.Progress;
 /// The statistics panel: every counter for the current colony and for all colonies, and the food per minute
 /// by source now. It is filled when it opens and refreshed twice a second while open; closed, it costs nothing.
 /// </summary>
-public sealed class StatisticsPanel : Component
+public sealed class StatisticsPanel : ToggledPanel
 {
     private const float Refresh = 0.5f;
     private float _sinceRefresh;
 
     /// <summary>The counters it shows.</summary>
     public ColonyStatistics? Statistics { get; set; }
-
-    /// <summary>The panel, inactive while closed.</summary>
-    public SceneObject? Panel { get; set; }
-
-    /// <summary>Opens and closes the panel.</summary>
-    public Button? ToggleButton { get; set; }
-
-    /// <summary>Closes the panel.</summary>
-    public Button? CloseButton { get; set; }
 
     /// <summary>Per counter of <see cref="StatTable.Counters"/>: the current colony's figure and the whole game's.</summary>
     public (Label Colony, Label Lifetime)[] Rows { get; set; } = [];
@@ -34,20 +25,6 @@ public sealed class StatisticsPanel : Component
 
     /// <summary>Per source of <see cref="StatTable.Income"/>: its food per minute now.</summary>
     public Label[] RateTexts { get; set; } = [];
-
-    /// <summary>True while the panel is open.</summary>
-    public bool IsOpen => Panel.Exists() && Panel.ActiveSelf;
-
-    /// <summary>Opens the panel filled, or closes it.</summary>
-    public void Toggle()
-    {
-        if (!Panel.Exists()) return;
-        Panel.SetActive(!Panel.ActiveSelf);
-        if (Panel.ActiveSelf) Fill();
-    }
-
-    /// <summary>Closes the panel.</summary>
-    public void Close() => Panel?.SetActive(false);
 
     /// <summary>The text of a counter's figure.</summary>
     public static string Figure(StatKind kind, double value) => kind switch
@@ -67,14 +44,6 @@ public sealed class StatisticsPanel : Component
     }
 
     /// <inheritdoc />
-    protected override void Start()
-    {
-        ToggleButton?.AddListener(Toggle);
-        CloseButton?.AddListener(Close);
-        Panel?.SetActive(false);
-    }
-
-    /// <inheritdoc />
     protected override void Update()
     {
         if (!IsOpen) return;
@@ -84,7 +53,8 @@ public sealed class StatisticsPanel : Component
         Fill();
     }
 
-    private void Fill()
+    /// <inheritdoc />
+    protected override void Fill()
     {
         if (Statistics is null) return;
         for (int i = 0; i < Rows.Length && i < StatTable.Counters.Count; i++)

@@ -3,6 +3,7 @@ using Formicary.Desktop.Window;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
+using Formicary.Tests.Progress;
 using Formicary.Tests.Scenarios;
 using Formicary.Tests.Support;
 
@@ -77,6 +78,22 @@ public class KeyButtonsTests
         game.Step();
 
         Assert.Equal(pressed, string.Join(",", presses));
+    }
+
+    [Theory]
+    [InlineData("StatisticsButton", "StatisticsPanel")]
+    [InlineData("AchievementsButton", "AchievementsPanel")]
+    [InlineData("NewColonyButton", "NewColonyChoice")]
+    public void Esc_closes_the_statistics_the_achievements_and_the_new_colonys_choice(string opener, string panel)
+    {
+        using var run = ColonyRun.With(NewColonyScenarios.Maxed);
+        run.Game.StepFrames(2);
+        run.Game.Click(run.Scene.Find(opener)!);
+        Assert.NotNull(run.Scene.Find(panel));
+
+        PressKey(run, WindowKey.Escape);
+
+        Assert.Null(run.Scene.Find(panel));
     }
 
     // A panel that, like the game's, lets every click through while it is hidden.
