@@ -64,6 +64,12 @@ internal static class SpritePainter
             case "video":
                 Video(Square(rect), tint);
                 break;
+            case "gear":
+                Gear(Square(rect), tint);
+                break;
+            case "muted":
+                Muted(Square(rect), tint);
+                break;
             case "":
                 Plain(rect, tint, fill);
                 break;
@@ -224,6 +230,34 @@ internal static class SpritePainter
         Raylib.DrawLineEx(P(r, 0.86f, 0.18f), P(r, 0.96f, 0.24f), leg * 0.8f, body);
         Raylib.DrawEllipse((int)P(r, 0.2f, 0.49f).X, (int)P(r, 0.2f, 0.49f).Y, s * 0.07f, s * 0.04f, shine);
         Raylib.DrawCircleV(P(r, 0.77f, 0.43f), s * 0.03f, T(new Color(40, 22, 12, 255), tint));
+    }
+
+    private static void Gear(Rectangle r, Color tint)
+    {
+        float s = r.Width;
+        Vector2 c = P(r, 0.5f, 0.5f);
+        Color metal = T(new Color(255, 255, 255, 255), tint);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(c + along * s * 0.2f, c + along * s * 0.46f, s * 0.16f, metal);
+        }
+        Raylib.DrawCircleV(c, s * 0.34f, metal);
+        Raylib.DrawCircleV(c, s * 0.14f, T(new Color(94, 62, 38, 255), tint));
+    }
+
+    // A loudspeaker struck through: the sound is off.
+    private static void Muted(Rectangle r, Color tint)
+    {
+        Color body = T(new Color(255, 255, 255, 255), tint);
+        Raylib.DrawRectangleRec(new Rectangle(P(r, 0.14f, 0.38f), r.Width * 0.16f, r.Height * 0.24f), body);
+        Tri(P(r, 0.28f, 0.38f), P(r, 0.52f, 0.16f), P(r, 0.52f, 0.84f), body);
+        Tri(P(r, 0.28f, 0.38f), P(r, 0.52f, 0.84f), P(r, 0.28f, 0.62f), body);
+        Color cross = T(new Color(230, 70, 50, 255), tint);
+        float w = MathF.Max(2f, r.Width * 0.08f);
+        Raylib.DrawLineEx(P(r, 0.62f, 0.34f), P(r, 0.9f, 0.66f), w, cross);
+        Raylib.DrawLineEx(P(r, 0.62f, 0.66f), P(r, 0.9f, 0.34f), w, cross);
     }
 
     private static void Raid(Rectangle r, Color tint)

@@ -55,7 +55,7 @@ public static class WindowHost
             WindowIcon.Set();
             Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
             using HostSession session = starting.GetAwaiter().GetResult();
-            return Loop(session, fonts.GetAwaiter().GetResult(), options, output, error, signal, script);
+            return Loop(session, paths, fonts.GetAwaiter().GetResult(), options, output, error, signal, script);
         }
         finally
         {
@@ -65,7 +65,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostSession session, FontFiles fonts, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
+    private static int Loop(HostSession session, DataPaths paths, FontFiles fonts, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
     {
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds), options.DebugKeys);
         using var renderer = new SceneRenderer(fonts);
@@ -74,7 +74,12 @@ public static class WindowHost
         var banner = new SaveBanner();
         var stats = new FrameStats();
         renderer.FrameTimes = stats;
-        var input = new WindowInput(session, options.DebugKeys);
+        // A screenshot, a timed run and a window of a size asked for keep their own size, and leave none behind.
+        bool remember = options.Screenshot is null && options.Seconds is null
+            && options.Width == HostOptions.DefaultWidth && options.Height == HostOptions.DefaultHeight;
+        var settings = new SettingsPanel(session, paths, remember);
+        settings.ApplyAtStart();
+        var input = new WindowInput(session, options.DebugKeys, settings);
         double? stopAt = options.Screenshot is not null ? options.ScreenshotSeconds : options.Seconds;
         // The loop keeps its own pace instead of the window library's, so that it can poll the events
         // while it waits and no press is lost between two frames.
@@ -122,6 +127,7 @@ public static class WindowHost
         }
         exitCode = Math.Max(exitCode, runner?.ExitCode ?? 0);
         if (options.Snapshot is not null && !HeadlessHost.SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
+        settings.Remember();
         int saved = session.Quit(error);
         if (options.FrameStats)
         {

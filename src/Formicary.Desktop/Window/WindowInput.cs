@@ -8,15 +8,12 @@ namespace Formicary.Desktop.Window;
 
 /// <summary>
 /// The window's input each frame: the latched pointer and keys handed to the game, the host's own keys
-/// (F3 overlay, F11 full screen, M mute, Home view), keys that press buttons, and the view's wheel zoom
+/// (F3 overlay, F11 full screen, M mute, Esc settings, Home view), keys that press buttons, and the view's wheel zoom
 /// towards the pointer and drag to pan (left button from anywhere no button takes the press, or the
 /// right or middle button from anywhere).
 /// </summary>
 internal sealed class WindowInput
 {
-    /// <summary>The store's key for the desktop's mute switch (1 muted).</summary>
-    public const string MutedKey = "desktopMuted";
-
     // Each notch of the wheel zooms by this factor.
     private const float ZoomStep = 1.15f;
     // A left press on the colony becomes a drag once the pointer has moved this far.
@@ -30,18 +27,16 @@ internal sealed class WindowInput
     private bool _dragging;
 
     private readonly bool _debugKeys;
+    private readonly SettingsPanel _settings;
 
-    public WindowInput(HostSession session, bool debugKeys)
+    public WindowInput(HostSession session, bool debugKeys, SettingsPanel settings)
     {
         _session = session;
         _debugKeys = debugKeys;
-        Muted = session.Settings.GetInt(MutedKey) == 1;
-        Raylib.SetMasterVolume(Muted ? 0f : 1f);
+        _settings = settings;
     }
 
     public InputLatch Latch { get; } = new();
-
-    public bool Muted { get; private set; }
 
     /// <summary>Fills the game's input for this frame from the latch and applies the host's keys and the view.</summary>
     public void Frame(Vector2 screen, SceneRenderer renderer)
@@ -50,8 +45,8 @@ internal sealed class WindowInput
         InputLatch latch = Latch;
         input.BeginFrame();
         if (latch.WasPressed(KeyMap.Overlay)) renderer.ShowOverlay = !renderer.ShowOverlay;
-        if (latch.WasPressed(WindowKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (latch.WasPressed(WindowKey.M)) ToggleMute();
+        if (latch.WasPressed(WindowKey.F11)) _settings.ToggleFullScreen();
+        if (latch.WasPressed(WindowKey.M)) _settings.ToggleMute();
         if (latch.WasPressed(WindowKey.Home)) renderer.View = CameraView.Home;
         KeyMap.Poll(latch, input, _debugKeys);
         input.ScreenSize = screen;
@@ -59,7 +54,10 @@ internal sealed class WindowInput
         input.PointerPosition = pointer;
         latch.TakePointer(input);
         View(input, pointer, renderer, latch.Wheel);
-        _buttons.Press(_session.Scene, latch, input);
+        bool clicked = _buttons.Press(_session.Scene, latch, input);
+        // Esc that closes no other panel opens the settings, or closes them.
+        if (latch.WasPressed(WindowKey.Escape) && !clicked) _settings.Toggle();
+        _settings.Frame();
         latch.ClearKeys();
     }
 
@@ -85,13 +83,5 @@ internal sealed class WindowInput
         }
         _lastPointer = pointer;
         if (view != renderer.View) renderer.View = view.Within(renderer.Colony);
-    }
-
-    private void ToggleMute()
-    {
-        Muted = !Muted;
-        Raylib.SetMasterVolume(Muted ? 0f : 1f);
-        _session.Settings.SetInt(MutedKey, Muted ? 1 : 0);
-        _session.Settings.Save();
     }
 }
