@@ -25,6 +25,9 @@ public sealed class Button : Component
     /// <summary>Adds a click handler.</summary>
     public void AddListener(Action handler) => _handlers.Add(handler);
 
+    /// <summary>Removes a handler added before (an equal delegate: the same method on the same object).</summary>
+    public void RemoveListener(Action handler) => _handlers.Remove(handler);
+
     /// <summary>
     /// Runs the click handlers, in the order they were added, when the button is interactable and active. A handler
     /// that fails is logged and the others still run, as with every other call the scene makes into the game.
