@@ -57,6 +57,10 @@ public sealed class UpgradePreview : Component
     private double _focusUntil;
     private int _pressedCard = -1;
     private PreviewKey _key;
+    private bool _hoverKnown;
+    private Vector2 _lastPointer;
+    private int _lastHovered = -1;
+    private bool _movedBefore;
     private bool _hasKey;
 
     /// <inheritdoc />
@@ -72,7 +76,7 @@ public sealed class UpgradePreview : Component
         WatchClicks(now);
         ExpireReasons(now);
 
-        int hovered = CardOf(Scene.Ui.Hovered?.SceneObject);
+        int hovered = HoveredCard();
         int shown = hovered >= 0 ? hovered : _focus >= 0 && now < _focusUntil ? _focus : -1;
         Show(shown);
     }
@@ -114,6 +118,22 @@ public sealed class UpgradePreview : Component
     {
         if (card >= Covered.Length) return;
         for (int i = 0; i < Covered[card].Length; i++) Covered[card][i].SetActive(shown);
+    }
+
+    // What lies under the pointer is looked up only while it moves or rests on a card, so that a still pointer
+    // (a headless run, a player away) costs no walk of the interface each frame. The interface's answer is a
+    // frame behind the pointer (it is routed at the end of the frame), so a move is followed for one more frame.
+    private int HoveredCard()
+    {
+        Vector2 pointer = Input.PointerPosition;
+        bool moved = pointer != _lastPointer;
+        bool settled = _hoverKnown && !moved && !_movedBefore && _lastHovered < 0;
+        _movedBefore = moved;
+        _lastPointer = pointer;
+        if (settled) return -1;
+        _hoverKnown = true;
+        _lastHovered = CardOf(Scene.Ui.Hovered?.SceneObject);
+        return _lastHovered;
     }
 
     private int CardOf(SceneObject? obj)
