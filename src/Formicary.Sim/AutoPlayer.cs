@@ -27,17 +27,21 @@ public abstract class AutoPlayer
 
     /// <summary>
     /// The player for <paramref name="strategy"/>: idle, greedy, no-taps, checkin (back every
-    /// <paramref name="checkinMinutes"/> minutes while awake) or tutorial-only.
+    /// <paramref name="checkinMinutes"/> minutes while awake) or tutorial-only; the ones that buy found a new
+    /// colony once they may, unless <paramref name="found"/> is false.
     /// </summary>
-    public static AutoPlayer Create(string strategy, double checkinMinutes = CheckinPlayer.DefaultEveryMinutes) => strategy switch
+    public static AutoPlayer Create(string strategy, double checkinMinutes = CheckinPlayer.DefaultEveryMinutes, bool found = true) => strategy switch
     {
         "idle" => new IdlePlayer(),
-        "greedy" => new GreedyPlayer(),
-        "no-taps" => new GreedyPlayer(taps: false),
-        "checkin" => new CheckinPlayer(checkinMinutes),
+        "greedy" => new GreedyPlayer(found: found),
+        "no-taps" => new GreedyPlayer(taps: false, found: found),
+        "checkin" => new CheckinPlayer(checkinMinutes, found),
         "tutorial-only" => new TutorialOnlyPlayer(),
         _ => throw new ArgumentException($"unknown strategy '{strategy}'", nameof(strategy)),
     };
+
+    /// <summary>Whether the player founds a new colony once it may.</summary>
+    public virtual bool Founds => false;
 
     /// <summary>
     /// Asked after every frame with the seconds since the simulation began: null to stay, or how many seconds the

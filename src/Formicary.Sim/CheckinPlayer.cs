@@ -5,9 +5,9 @@ namespace Formicary.Sim;
 /// <summary>
 /// A player with a life: awake 16 hours a day from the simulation's start, it comes back every
 /// <see cref="EveryMinutes"/> minutes, takes the welcome-back reward (doubled by a video) and every offer, buys
-/// what it can, taps for a while, and closes the game; the night it stays away.
+/// what it can (and founds a new colony when it may), taps for a while, and closes the game; the night it stays away.
 /// </summary>
-public sealed class CheckinPlayer(double everyMinutes) : GreedyPlayer
+public sealed class CheckinPlayer(double everyMinutes, bool found = true) : GreedyPlayer(found: found)
 {
     /// <summary>Minutes between two check-ins when none are given.</summary>
     public const double DefaultEveryMinutes = 30;

@@ -101,6 +101,14 @@ internal sealed class ColonyTracker
     /// <summary>Rooms dug out besides room 0.</summary>
     public int RoomsDug => Math.Max(0, _roomsOpen - 1);
 
+    /// <summary>A new colony, founded at <paramref name="seconds"/>, replaced the scene: the tracker watches the new one.</summary>
+    public void Founded(double seconds, GameScene scene, IAdService? ads)
+    {
+        Colonies++;
+        _milestones.Add(new Milestone(seconds, "colony", Colonies + 1));
+        Attach(scene, ads);
+    }
+
     /// <summary>Records a purchase the frame just made, with the price and balance read before it.</summary>
     public void Bought(double seconds, string upgrade, double price, double balanceBefore) =>
         _purchases.Add(new Purchase(seconds, upgrade, price, balanceBefore));

@@ -5,19 +5,25 @@ using Formicary.Platform.Scene;
 namespace Formicary.Sim;
 
 /// <summary>
-/// Takes every bonus offered (the speed offer and the doubled offline reward), buys the cheapest upgrade it can
-/// afford as soon as it can, and otherwise taps, a few times a second (or, as no-taps, never).
+/// Takes every bonus offered (the speed offer and the doubled offline reward), founds a new colony as soon as it
+/// may (unless told not to), buys the cheapest upgrade it can afford as soon as it can, and otherwise taps, a few
+/// times a second (or, as no-taps, never).
 /// </summary>
-public class GreedyPlayer(bool taps = true) : AutoPlayer
+public class GreedyPlayer(bool taps = true, bool found = true) : AutoPlayer
 {
-    private static readonly string[] OfferNames = ["TakeBonusBtn", "adButton", "SpeedBonus"];
+    // The choice first: once it is open, its button founds the colony.
+    private static readonly string[] OfferNames = ["TakeBonusBtn", "adButton", "SpeedBonus", "FoundColonyButton", "NewColonyButton"];
+    private const int FoundingOffers = 2;
     private SceneObject?[] _offers = [];
+
+    /// <inheritdoc />
+    public override bool Founds => found;
 
     /// <inheritdoc />
     public override string Name => taps ? "greedy" : "no-taps";
 
     /// <inheritdoc />
-    protected override void OnAttach() => _offers = [.. OfferNames.Select(Clicks.Find)];
+    protected override void OnAttach() => _offers = [.. OfferNames.Take(OfferNames.Length - (found ? 0 : FoundingOffers)).Select(Clicks.Find)];
 
     /// <inheritdoc />
     public override SceneObject? Choose()

@@ -13,7 +13,7 @@ public static class SimCommandLine
 
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
-        "usage: formicary-sim [--hours H] [--strategy NAME] [--every MINUTES] [--seed N] [--compare LIST] [--stop-when-done] [--report DIR] [--data-dir DIR] [--snapshot FILE] [--version] [--help]";
+        "usage: formicary-sim [--hours H] [--strategy NAME] [--every MINUTES] [--seed N] [--compare LIST] [--no-founding] [--stop-when-done] [--report DIR] [--data-dir DIR] [--snapshot FILE] [--version] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -35,8 +35,10 @@ public static class SimCommandLine
           --seed N           seed of the game's random numbers (default 1)
           --compare LIST     play several runs and draw them on one chart (compare.png, compare.csv): a comma-
                              separated list of strategies, each optionally with @seed (greedy,no-taps@2,checkin)
-          --stop-when-done   end the run once nothing more can change (every upgrade at its highest level and
-                             every room dug out)
+          --no-founding      the players that buy never found a new colony (by default they found one as soon
+                             as the last room is dug out and every upgrade is at its highest level)
+          --stop-when-done   with --no-founding or a player that never founds: end the run once nothing more can
+                             change (every upgrade at its highest level and every room dug out)
           --report DIR       where the report goes (default: simulation)
           --data-dir DIR     play (and keep) the saved game in DIR instead of a fresh game in memory
           --snapshot FILE    at the end write what can be observed of the game as JSON
@@ -73,9 +75,11 @@ public static class SimCommandLine
                 case "-h":
                 case "--version":
                 case "--stop-when-done":
+                case "--no-founding":
                     if (inline is not null) return (null, $"{name} takes no value");
                     options = name switch
                     {
+                        "--no-founding" => options with { Found = false },
                         "--version" => options with { Version = true },
                         "--stop-when-done" => options with { StopWhenDone = true },
                         _ => options with { Help = true },

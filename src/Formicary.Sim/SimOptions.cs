@@ -33,6 +33,9 @@ public sealed record SimOptions
     /// <summary>Minutes between the checkin player's visits.</summary>
     public double EveryMinutes { get; init; } = CheckinPlayer.DefaultEveryMinutes;
 
+    /// <summary>Whether the players that buy found a new colony once they may.</summary>
+    public bool Found { get; init; } = true;
+
     /// <summary>End the run once nothing more can change.</summary>
     public bool StopWhenDone { get; init; }
 

@@ -53,11 +53,15 @@ public static class SimulationReport
             rooms.Append(CultureInfo.InvariantCulture, $"{(room > 1 ? ", " : "")}{room} {(dug is { } m ? "at " + Clock(m.Seconds) : "never")}");
         }
         Line($"rooms dug out: {rooms}");
+        // The levels of the first colony; every later colony climbs them again from the state after the tutorial.
+        double firstFounding = result.Milestones.Where(m => m.Kind == "colony").Select(m => m.Seconds).DefaultIfEmpty(double.PositiveInfinity).First();
         foreach (string kind in Upgrades)
         {
-            string levels = string.Join(", ", result.Milestones.Where(m => m.Kind == kind).Select(m => $"{m.Number} at {Clock(m.Seconds)}"));
-            Line($"{kind} levels: {(levels.Length > 0 ? levels : "none bought")}");
+            string levels = string.Join(", ", result.Milestones.Where(m => m.Kind == kind && m.Seconds <= firstFounding).Select(m => $"{m.Number} at {Clock(m.Seconds)}"));
+            Line($"{kind} levels{(double.IsFinite(firstFounding) ? " (first colony)" : "")}: {(levels.Length > 0 ? levels : "none bought")}");
         }
+        string colonies = string.Join(", ", result.Milestones.Where(m => m.Kind == "colony").Select(m => $"{m.Number} at {Clock(m.Seconds)}"));
+        if (colonies.Length > 0) Line($"new colonies founded: {colonies}");
 
         if (result.Timeline.Count > 0)
         {

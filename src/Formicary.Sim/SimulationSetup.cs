@@ -12,7 +12,10 @@ public sealed record SimulationSetup(string Strategy, double Hours, int Seed)
     /// <summary>Minutes between the check-ins of the checkin player.</summary>
     public double CheckinMinutes { get; init; } = CheckinPlayer.DefaultEveryMinutes;
 
-    /// <summary>Ends the run once nothing more can change (every upgrade at its highest level, every room dug out).</summary>
+    /// <summary>Whether the players that buy found a new colony once they may.</summary>
+    public bool Found { get; init; } = true;
+
+    /// <summary>Ends the run once nothing more can change (every upgrade at its highest level, every room dug out, and a player that founds no new colony).</summary>
     public bool StopWhenDone { get; init; }
 
     /// <summary>The local date and time the game starts at; the game's clock moves on with game time.</summary>

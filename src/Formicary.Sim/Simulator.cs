@@ -88,6 +88,7 @@ public static class Simulator
             StartDate = DateTime.Now,
             CheckinMinutes = options.EveryMinutes,
             StopWhenDone = options.StopWhenDone,
+            Found = options.Found,
         };
         string logPath = Path.Combine(report, "game.log");
         File.Delete(logPath);
@@ -149,6 +150,7 @@ public static class Simulator
             {
                 CheckinMinutes = options.EveryMinutes,
                 StopWhenDone = options.StopWhenDone,
+                Found = options.Found,
             };
             string folder = Path.Combine(options.ReportDir, parts.Length == 2 ? $"{parts[0]}-{seed}" : parts[0]);
             try
@@ -200,7 +202,7 @@ public static class Simulator
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
-        AutoPlayer player = AutoPlayer.Create(setup.Strategy, setup.CheckinMinutes);
+        AutoPlayer player = AutoPlayer.Create(setup.Strategy, setup.CheckinMinutes, setup.Found);
         var wallClock = new ManualWallClock(setup.StartDate);
         ColonyTracker? tracker = null;
 
@@ -237,6 +239,7 @@ public static class Simulator
                 tracker.Attach(game.Scene, game.Ads);
             }
             tracker.Sessions++;
+            GameScene tracked = game.Scene;
 
             double? leave = null;
             while (Now() < totalSeconds - 1e-9 && !loop.QuitRequested)
@@ -273,6 +276,12 @@ public static class Simulator
                         tapped = true;
                     }
                 }
+                // A new colony replaced the scene at the end of the frame: the tracker follows it.
+                if (!ReferenceEquals(game.Scene, tracked))
+                {
+                    tracked = game.Scene;
+                    tracker.Founded(Now(), tracked, game.Ads);
+                }
                 tracker.Observe(Now(), spent, tapped, 1.0 / HeadlessHost.FramesPerSecond);
                 input.BeginFrame();
                 wallClock.Now = setup.StartDate.AddSeconds(Now());
@@ -288,7 +297,7 @@ public static class Simulator
                     while (rowsWritten <= WholeMinutes(Now())) tracker.Row(rowsWritten++);
                     progress?.Invoke(Now() / totalSeconds);
                     if (stop?.Invoke() == true) interrupted = true;
-                    if (setup.StopWhenDone && NothingLeft(tracker.Rows[^1])) done = true;
+                    if (setup.StopWhenDone && !player.Founds && NothingLeft(tracker.Rows[^1])) done = true;
                     if (interrupted || done) break;
                 }
                 leave = player.LeaveFor(Now());

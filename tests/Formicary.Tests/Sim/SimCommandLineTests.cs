@@ -18,7 +18,7 @@ public sealed class SimCommandLineTests : IDisposable
         { ["--hours=0.5", "--strategy", "tutorial-only", "--report", "out", "--seed", "4"], new SimOptions { Hours = 0.5, Strategy = "tutorial-only", ReportDir = "out", Seed = 4 } },
         { ["--hours", "2", "--strategy", "idle", "--snapshot", "end.json", "--data-dir", "d"], new SimOptions { Hours = 2, Strategy = "idle", Snapshot = "end.json", DataDir = "d" } },
         { ["--version"], new SimOptions { Version = true } },
-        { ["--strategy", "checkin", "--every=45", "--stop-when-done"], new SimOptions { Strategy = "checkin", EveryMinutes = 45, StopWhenDone = true } },
+        { ["--strategy", "checkin", "--every=45", "--stop-when-done", "--no-founding"], new SimOptions { Strategy = "checkin", EveryMinutes = 45, StopWhenDone = true, Found = false } },
     };
 
     [Theory]

@@ -66,6 +66,29 @@ public sealed class SimulatorTests
         Assert.True(settings.HasKey("closeTime"), "the quit stored the moment the game closed");
     }
 
+    [Fact]
+    public void The_greedy_player_founds_a_new_colony_once_it_may_and_without_founding_stops_when_nothing_more_can_change()
+    {
+        using var culture = new UsingCulture("en-US");
+        SimulationResult founding = Play("greedy", 1, seed: 1);
+        using SavedSettings settings = SavedSettings.InMemory();
+        SimulationResult staying = Simulator.Play(new SimulationSetup("greedy", 1, 1) { Found = false, StopWhenDone = true }, settings, new MemoryLog());
+
+        // The new colony starts after the tutorial: every level 2 again, and the rooms to dig again.
+        Milestone colony = Assert.Single(founding.Milestones, m => m.Kind == "colony");
+        Assert.Equal(2, colony.Number);
+        TimelineRow after = founding.Timeline.First(r => r.Colonies == 1);
+        Assert.True(after.Minute * 60 >= colony.Seconds && after.QueenLevel < 20 && after.RoomsDug < 4, $"{after}");
+        Assert.Contains("new colonies founded: 2 at ", SimulationReport.Summary(founding), StringComparison.Ordinal);
+
+        // Without founding the run ends at the first minute with every upgrade at its highest level and every room dug.
+        Assert.True(staying.Done);
+        Assert.True(Simulator.NothingLeft(staying.Timeline[^1]));
+        Assert.False(Simulator.NothingLeft(staying.Timeline[^2]));
+        Assert.Equal(0, staying.Timeline[^1].Colonies);
+        Assert.True(staying.GameSeconds < 3600);
+    }
+
     [Theory]
     [InlineData(0, 30, 30)]
     [InlineData(15 * 60, 30, 15 * 60 + 30)]
