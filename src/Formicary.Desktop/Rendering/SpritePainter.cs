@@ -7,7 +7,7 @@ namespace Formicary.Desktop.Rendering;
 
 /// <summary>
 /// The interface's sprites, drawn from shapes rather than pictures: soft-shadowed rounded panels, raised
-/// buttons, glossy bars, and small icons (strawberry, ant, raider, pointing hand, bolt, video).
+/// buttons, glossy bars, and small icons (strawberry, ant, raider, pointing hand, bolt, pick, video).
 /// </summary>
 internal static class SpritePainter
 {
@@ -60,6 +60,9 @@ internal static class SpritePainter
                 break;
             case "bolt":
                 Bolt(Square(rect), tint);
+                break;
+            case "pick":
+                Pick(Square(rect), tint);
                 break;
             case "video":
                 Video(Square(rect), tint);
@@ -311,6 +314,22 @@ internal static class SpritePainter
         Vector2 m = P(r, 0.5f, 0.48f);
         Tri(Vector2.Lerp(a, m, 0.35f), Vector2.Lerp(b, m, 0.35f), Vector2.Lerp(e, m, 0.35f), core);
         Tri(Vector2.Lerp(b, m, 0.35f), Vector2.Lerp(d, m, 0.35f), Vector2.Lerp(e, m, 0.35f), core);
+    }
+
+    // A digging pick: a wooden handle up to the right and an iron head curving across its top.
+    private static void Pick(Rectangle r, Color tint)
+    {
+        float s = r.Width;
+        Color outline = T(new Color(40, 24, 14, 255), tint);
+        Color wood = T(new Color(176, 112, 60, 255), tint);
+        Color iron = T(new Color(206, 214, 222, 255), tint);
+        Vector2 grip = P(r, 0.2f, 0.9f), top = P(r, 0.68f, 0.26f);
+        Raylib.DrawLineEx(grip, top, s * 0.15f, outline);
+        Raylib.DrawLineEx(grip, top, s * 0.09f, wood);
+        Vector2 left = P(r, 0.3f, 0.2f), middle = P(r, 0.66f, 0.18f), right = P(r, 0.9f, 0.5f);
+        Raylib.DrawSplineSegmentBezierQuadratic(left, P(r, 0.62f, 0.02f), right, s * 0.17f, outline);
+        Raylib.DrawSplineSegmentBezierQuadratic(left, P(r, 0.62f, 0.02f), right, s * 0.1f, iron);
+        Raylib.DrawCircleV(middle, s * 0.07f, outline);
     }
 
     private static void Video(Rectangle r, Color tint)

@@ -87,6 +87,13 @@ internal static class FeedbackBuilder
         Label label = mark.AddComponent<Label>();
         label.FontSize = 0.42f;
         label.Color = ColonyPalette.Gain;
+        // A pick over the label marks the room being dug.
+        SceneObject pick = mark.AddChild("digPick");
+        pick.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
+        pick.AddComponent<UiRect>().Size = new Vector2(0.8f, 0.8f);
+        Image icon = pick.AddComponent<Image>();
+        icon.Sprite = "pick";
+        icon.Color = Color32.White;
         mark.SetActive(false);
         warning.DigLabel = label;
 
