@@ -17,6 +17,17 @@ internal static class NativeFileSystem
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
     private const int WouldBlock = 11;
+    private const int CurrentFolder = -100;
+    private const int EmptyPath = 0x1000;
+    private const uint TypeAndSizeMask = 0x1 | 0x200;
+
+    // struct statx has one layout on every architecture.
+    private const int StatxModeOffset = 28;
+    private const int StatxSizeOffset = 40;
+    private const int StatxBytes = 256;
+
+    /// <summary>The file type bits (st_mode &amp; S_IFMT) of a regular file.</summary>
+    public const int RegularFileType = 0x8000;
 
     private static readonly bool ArmLayout =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le;
@@ -117,6 +128,24 @@ internal static class NativeFileSystem
         }
     }
 
+    /// <summary>Opens <paramref name="path"/> (links followed) to read it, without waiting for a pipe's writer; -1 with errno set when it cannot.</summary>
+    public static int OpenToRead(string path) => open(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec, 0);
+
+    /// <summary>
+    /// The file type bits (st_mode &amp; S_IFMT) and size of the open <paramref name="descriptor"/>, or, when it is
+    /// null, of <paramref name="path"/> with links followed; false with errno set when they cannot be had.
+    /// </summary>
+    public static bool TryTypeAndSize(int? descriptor, string? path, out int type, out long size)
+    {
+        byte[] status = new byte[StatxBytes];
+        int result = descriptor is int open
+            ? statx(open, string.Empty, EmptyPath, TypeAndSizeMask, status)
+            : statx(CurrentFolder, path!, 0, TypeAndSizeMask, status);
+        type = BitConverter.ToUInt16(status, StatxModeOffset) & 0xF000;
+        size = BitConverter.ToInt64(status, StatxSizeOffset);
+        return result == 0;
+    }
+
     /// <summary>Closes a descriptor from <see cref="TryLockExclusive"/>, which drops its lock.</summary>
     public static void Close(int descriptor) => _ = close(descriptor);
 
@@ -128,6 +157,9 @@ internal static class NativeFileSystem
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int descriptor);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);

@@ -12,15 +12,6 @@ namespace Formicary.Platform.Storage;
 /// </summary>
 public static class RegularFile
 {
-    private const int OpenReadOnly = 0;
-    private const int OpenNonBlocking = 0x800;
-    private const int OpenCloseOnExec = 0x80000;
-    private const int EmptyPath = 0x1000;
-    private const int CurrentFolder = -100;
-    private const uint TypeAndSize = 0x1 | 0x200;
-    private const int ModeOffset = 28;
-    private const int SizeOffset = 40;
-    private const int StatxSize = 256;
     private const int NoSuchFile = 2;
     private const int NotAFolder = 20;
     private const int PermissionDenied = 13;
@@ -42,7 +33,7 @@ public static class RegularFile
         }
 
         // Non-blocking, so that opening a pipe with no writer returns at once instead of waiting for one.
-        int descriptor = open(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec);
+        int descriptor = NativeFileSystem.OpenToRead(path);
         if (descriptor < 0)
         {
             int error = Marshal.GetLastPInvokeError();
@@ -57,19 +48,16 @@ public static class RegularFile
         }
 
         using var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        byte[] status = new byte[StatxSize];
-        if (statx(descriptor, string.Empty, EmptyPath, TypeAndSize, status) != 0)
+        if (!NativeFileSystem.TryTypeAndSize(descriptor, null, out int type, out long size))
         {
             throw new IOException($"cannot look at '{path}': {Marshal.GetLastPInvokeErrorMessage()}");
         }
 
-        int type = BitConverter.ToUInt16(status, ModeOffset) & 0xF000;
-        if (type != 0x8000)
+        if (type != NativeFileSystem.RegularFileType)
         {
             throw new NotARegularFileException(path, Describe(type));
         }
 
-        long size = BitConverter.ToInt64(status, SizeOffset);
         if (size > maxBytes)
         {
             throw new FileTooLargeException(path, size, maxBytes);
@@ -87,8 +75,7 @@ public static class RegularFile
             return File.Exists(path);
         }
 
-        byte[] status = new byte[StatxSize];
-        return statx(CurrentFolder, path, 0, TypeAndSize, status) == 0 && (BitConverter.ToUInt16(status, ModeOffset) & 0xF000) == 0x8000;
+        return NativeFileSystem.TryTypeAndSize(null, path, out int type, out _) && type == NativeFileSystem.RegularFileType;
     }
 
     private static byte[] ReadUpTo(SafeFileHandle handle, string path, long size, long maxBytes)
@@ -143,10 +130,4 @@ public static class RegularFile
         0xC000 => "a socket",
         _ => "not a regular file (type " + type.ToString("x", CultureInfo.InvariantCulture) + ")",
     };
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 }
