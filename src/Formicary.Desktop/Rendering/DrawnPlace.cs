@@ -20,7 +20,7 @@ internal static class DrawnPlace
     public const float EggSpread = 0.14f;
 
     // The clods are drawn a little larger than their box and askew; this keeps the kept one's corners out of the floor.
-    private const float ClodReach = 1.15f;
+    private const float ClodReach = 1.25f;
 
     /// <summary>The largest offset towards or away from the viewer, in world units.</summary>
     public const float DepthSpread = 0.18f;

@@ -40,7 +40,7 @@ internal sealed class SettingsPanel
         _remember = remember;
         _settings = DesktopSettings.Load(session.Settings);
         Transform? root = session.Scene.Find("Interface")?.Transform;
-        _panel = root?.Find(SettingsBuilder.Panel)?.SceneObject;
+        _panel = session.Scene.Find(SettingsBuilder.Layer)?.Transform.Find(SettingsBuilder.Panel)?.SceneObject;
         _sign = root?.Find(SettingsBuilder.MutedSign)?.SceneObject;
         _volume = FindLabel(SettingsBuilder.VolumeText);
         _mute = FindLabel(SettingsBuilder.MuteButton + "/label");

@@ -33,7 +33,7 @@ public static class ColonyScene
         RaidReportBuilder.Build(parts);
         FeedbackBuilder.Build(scene, parts);
         AnthillBuilder.BuildWorld(scene);
-        SettingsBuilder.Build(parts);
+        SettingsBuilder.Build(scene, parts);
         // Last: the layer that only watches comes after everything it watches.
         ProgressBuilder.Build(scene, parts);
         return parts;

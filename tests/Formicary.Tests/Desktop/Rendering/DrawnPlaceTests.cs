@@ -42,7 +42,7 @@ public sealed class DrawnPlaceTests : IDisposable
         {
             Assert.Equal(before[i], blocks[i].Transform.Position);
             Assert.Equal(before[i].X, drawn[i].X);
-            if (dugOut) Assert.InRange(drawn[i].Y - floor, 0.31f, 0.31f * 1.2f);
+            if (dugOut) Assert.InRange(drawn[i].Y - floor, 0.31f, 0.31f * 1.3f);
             else Assert.Equal(before[i], drawn[i]);
         }
     }

@@ -19,12 +19,12 @@ public class WindowLimitsTests
         game.Step();
         GameScene scene = game.Scene;
         scene.Ui.ScreenSize = new Vector2(width, height);
-        Canvas screen = scene.Find("Interface")!.GetComponent<Canvas>()!;
-        float scale = scene.Ui.GetScale(screen);
+        Canvas[] screens = [.. scene.Ui.Canvases.Where(c => c.Mode == CanvasMode.Screen)];
+        float scale = screens.Min(scene.Ui.GetScale);
 
         // Hidden ones too: every panel and card shows at some time.
         List<Label> labels = [];
-        Collect(screen.Transform, labels);
+        foreach (Canvas screen in screens) Collect(screen.Transform, labels);
 
         Assert.True(labels.Count > 30, $"only {labels.Count} texts found");
         Label smallest = labels.MinBy(l => l.FontSize)!;
