@@ -1,4 +1,5 @@
 using System.Globalization;
+using Formicary.Game.Progress;
 
 namespace Formicary.Sim;
 
@@ -13,7 +14,7 @@ public static class SimCommandLine
 
     /// <summary>The short usage line printed for bad arguments.</summary>
     public const string Usage =
-        "usage: formicary-sim [--hours H] [--strategy NAME] [--every MINUTES] [--seed N] [--compare LIST] [--no-founding] [--stop-when-done] [--report DIR] [--data-dir DIR] [--snapshot FILE] [--version] [--help]";
+        "usage: formicary-sim [--hours H] [--strategy NAME] [--every MINUTES] [--seed N] [--compare LIST] [--no-founding] [--stop-when-done] [--set NAME=VALUE]... [--report DIR] [--data-dir DIR] [--snapshot FILE] [--version] [--help]";
 
     /// <summary>The help text: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -37,6 +38,9 @@ public static class SimCommandLine
                              separated list of strategies, each optionally with @seed (greedy,no-taps@2,checkin)
           --no-founding      the players that buy never found a new colony (by default they found one as soon
                              as the last room is dug out and every upgrade is at its highest level)
+          --set NAME=VALUE   try another value of a new colony's balancing constant in this simulation (never in
+                             a played game), as often as needed: BaseJelly (10), FoodPerJellySquared (50),
+                             FactorPerJelly (0.01)
           --stop-when-done   with --no-founding or a player that never founds: end the run once nothing more can
                              change (every upgrade at its highest level and every room dug out)
           --report DIR       where the report goes (default: simulation)
@@ -67,7 +71,7 @@ public static class SimCommandLine
                 name = arg[..equals];
                 inline = arg[(equals + 1)..];
             }
-            if (!seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal)) return (null, $"{name} given twice");
+            if (!seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal) && name != "--set") return (null, $"{name} given twice");
 
             switch (name)
             {
@@ -93,6 +97,7 @@ public static class SimCommandLine
                 case "--snapshot":
                 case "--every":
                 case "--compare":
+                case "--set":
                     string? value = inline;
                     if (value is null)
                     {
@@ -111,6 +116,33 @@ public static class SimCommandLine
             return (null, "--compare plays fresh games of its own strategies; leave out --strategy, --snapshot and --data-dir");
         }
         return (options, null);
+    }
+
+    /// <summary>The new colony's constants that --set may change, by name.</summary>
+    public static readonly IReadOnlyList<string> Tunable = [nameof(NewColonyRules.BaseJelly), nameof(NewColonyRules.FoodPerJellySquared), nameof(NewColonyRules.FactorPerJelly)];
+
+    private static string? Tune(ref SimOptions options, string setting)
+    {
+        int equals = setting.IndexOf('=', StringComparison.Ordinal);
+        string name = equals < 0 ? setting : setting[..equals];
+        string text = equals < 0 ? "" : setting[(equals + 1)..];
+        NewColonyRules.Tuning tuning = options.Tuning ?? NewColonyRules.Defaults;
+        bool number = double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value);
+        NewColonyRules.Tuning? tuned = name switch
+        {
+            nameof(NewColonyRules.BaseJelly) when number && value == Math.Floor(value) && value <= 1_000_000 => tuning with { BaseJelly = (int)value },
+            nameof(NewColonyRules.FoodPerJellySquared) when number && value > 0 => tuning with { FoodPerJellySquared = value },
+            nameof(NewColonyRules.FactorPerJelly) when number => tuning with { FactorPerJelly = value },
+            _ => null,
+        };
+        if (tuned is null)
+        {
+            return Tunable.Contains(name)
+                ? $"--set {name} needs {(name == nameof(NewColonyRules.BaseJelly) ? "a whole number from 0" : name == nameof(NewColonyRules.FactorPerJelly) ? "a number from 0" : "a number above 0")}, not '{text}'"
+                : $"--set needs NAME=VALUE with NAME one of {string.Join(", ", Tunable)}, not '{setting}'";
+        }
+        options = options with { Tuning = tuned };
+        return null;
     }
 
     private static string? Apply(ref SimOptions options, string name, string value)
@@ -163,6 +195,8 @@ public static class SimCommandLine
                 if (runs.Count < 2) return "--compare needs at least two runs";
                 options = options with { Compare = runs };
                 return null;
+            case "--set":
+                return Tune(ref options, value);
             case "--data-dir":
                 if (value.Length == 0) return "--data-dir needs a folder";
                 options = options with { DataDir = value };

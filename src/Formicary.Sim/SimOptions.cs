@@ -1,3 +1,5 @@
+using Formicary.Game.Progress;
+
 namespace Formicary.Sim;
 
 /// <summary>What the simulator's command line asked for.</summary>
@@ -41,6 +43,9 @@ public sealed record SimOptions
 
     /// <summary>Runs drawn on one chart, each "strategy" or "strategy@seed"; empty for a single run.</summary>
     public IReadOnlyList<string> Compare { get; init; } = [];
+
+    /// <summary>The new colony's balancing constants for this simulation, or null for the game's own.</summary>
+    internal NewColonyRules.Tuning? Tuning { get; init; }
 
     /// <summary>Only print the help text.</summary>
     public bool Help { get; init; }

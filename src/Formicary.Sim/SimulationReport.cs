@@ -137,7 +137,7 @@ public static class SimulationReport
     }
 
     internal static string Heading(SimulationResult result) =>
-        string.Create(CultureInfo.InvariantCulture, $"Formicary simulation: {result.Strategy}, {Simulator.Hours(result.Hours)} game hours, seed {result.Seed}");
+        string.Create(CultureInfo.InvariantCulture, $"Formicary simulation: {result.Strategy}, {Simulator.Hours(result.Hours)} game hours, seed {result.Seed}{(result.Tuned.Length > 0 ? ", with " + result.Tuned : "")}");
 
     private static string Price(double price, double food, double perHour) =>
         double.IsNaN(price) ? "none (highest level)" : string.Create(CultureInfo.InvariantCulture, $"{price:#,0.##} ({Afford(price, food, perHour)})");

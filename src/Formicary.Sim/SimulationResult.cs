@@ -45,6 +45,9 @@ public sealed class SimulationResult
     /// <summary>True when a signal stopped the run before its end.</summary>
     public bool Interrupted { get; init; }
 
+    /// <summary>The new colony's constants this run tried instead of the game's ("NAME=VALUE ..."), or empty.</summary>
+    public string Tuned { get; init; } = "";
+
     /// <summary>True when the run stopped early because nothing more could change.</summary>
     public bool Done { get; init; }
 

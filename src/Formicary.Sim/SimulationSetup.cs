@@ -1,3 +1,5 @@
+using Formicary.Game.Progress;
+
 namespace Formicary.Sim;
 
 /// <summary>What to simulate: the automatic player, how many game hours, the random seed.</summary>
@@ -14,6 +16,9 @@ public sealed record SimulationSetup(string Strategy, double Hours, int Seed)
 
     /// <summary>Whether the players that buy found a new colony once they may.</summary>
     public bool Found { get; init; } = true;
+
+    /// <summary>The new colony's balancing constants for this simulation, or null for the game's own.</summary>
+    internal NewColonyRules.Tuning? Tuning { get; init; }
 
     /// <summary>Ends the run once nothing more can change (every upgrade at its highest level, every room dug out, and a player that founds no new colony).</summary>
     public bool StopWhenDone { get; init; }

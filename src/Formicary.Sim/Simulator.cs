@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Formicary.Desktop.Hosting;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
@@ -89,6 +90,7 @@ public static class Simulator
             CheckinMinutes = options.EveryMinutes,
             StopWhenDone = options.StopWhenDone,
             Found = options.Found,
+            Tuning = options.Tuning,
         };
         string logPath = Path.Combine(report, "game.log");
         File.Delete(logPath);
@@ -151,6 +153,7 @@ public static class Simulator
                 CheckinMinutes = options.EveryMinutes,
                 StopWhenDone = options.StopWhenDone,
                 Found = options.Found,
+                Tuning = options.Tuning,
             };
             string folder = Path.Combine(options.ReportDir, parts.Length == 2 ? $"{parts[0]}-{seed}" : parts[0]);
             try
@@ -202,6 +205,33 @@ public static class Simulator
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
+        // The constants tried hold for this flow only, until the run ends.
+        NewColonyRules.Use(setup.Tuning);
+        try
+        {
+            return PlayTuned(setup, settings, log, progress, stop, atEnd);
+        }
+        finally
+        {
+            NewColonyRules.Use(null);
+        }
+    }
+
+    /// <summary>The constants of <paramref name="tuning"/> that differ from the game's, as "NAME=VALUE" pairs.</summary>
+    internal static string Changed(NewColonyRules.Tuning? tuning)
+    {
+        if (tuning is null) return "";
+        NewColonyRules.Tuning d = NewColonyRules.Defaults;
+        var changed = new List<string>();
+        if (tuning.BaseJelly != d.BaseJelly) changed.Add(string.Create(CultureInfo.InvariantCulture, $"{nameof(d.BaseJelly)}={tuning.BaseJelly}"));
+        if (tuning.FoodPerJellySquared != d.FoodPerJellySquared) changed.Add(string.Create(CultureInfo.InvariantCulture, $"{nameof(d.FoodPerJellySquared)}={tuning.FoodPerJellySquared}"));
+        if (tuning.FactorPerJelly != d.FactorPerJelly) changed.Add(string.Create(CultureInfo.InvariantCulture, $"{nameof(d.FactorPerJelly)}={tuning.FactorPerJelly}"));
+        return string.Join(" ", changed);
+    }
+
+    private static SimulationResult PlayTuned(
+        SimulationSetup setup, SavedSettings settings, ILog log, Action<double>? progress, Func<bool>? stop, Action<GameScene>? atEnd)
+    {
         AutoPlayer player = AutoPlayer.Create(setup.Strategy, setup.CheckinMinutes, setup.Found);
         var wallClock = new ManualWallClock(setup.StartDate);
         ColonyTracker? tracker = null;
@@ -333,6 +363,7 @@ public static class Simulator
             MinuteWallSeconds = minuteWall,
             Interrupted = interrupted,
             Done = done,
+            Tuned = Changed(setup.Tuning),
         };
     }
 

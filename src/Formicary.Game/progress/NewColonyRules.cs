@@ -27,11 +27,30 @@ public static class NewColonyRules
     public const string CarryKey = "foodCarry";
 
     /// <summary>The royal jelly a colony that earned <paramref name="colonyFoodEarned"/> brings to the next.</summary>
-    public static int JellyFor(double colonyFoodEarned) =>
-        BaseJelly + (int)Math.Floor(Math.Sqrt(Math.Max(0d, colonyFoodEarned) / FoodPerJellySquared));
+    public static int JellyFor(double colonyFoodEarned)
+    {
+        Tuning tuning = Current;
+        return tuning.BaseJelly + (int)Math.Floor(Math.Sqrt(Math.Max(0d, colonyFoodEarned) / tuning.FoodPerJellySquared));
+    }
 
     /// <summary>The food factor <paramref name="jelly"/> royal jelly gives: 1 with none.</summary>
-    public static double FactorFor(int jelly) => 1d + FactorPerJelly * Math.Max(0, jelly);
+    public static double FactorFor(int jelly) => 1d + Current.FactorPerJelly * Math.Max(0, jelly);
+
+    /// <summary>The three balancing constants above, as one set of values.</summary>
+    internal sealed record Tuning(int BaseJelly, double FoodPerJellySquared, double FactorPerJelly);
+
+    /// <summary>The constants as this file sets them.</summary>
+    internal static readonly Tuning Defaults = new(BaseJelly, FoodPerJellySquared, FactorPerJelly);
+
+    // Other values a simulation tries (formicary-sim --set NAME=VALUE), for the code of its own flow only, so that
+    // nothing else in the process sees them; a played game never sets any.
+    private static readonly AsyncLocal<Tuning?> Tried = new();
+
+    /// <summary>The values in force: a simulation's own, or the defaults.</summary>
+    internal static Tuning Current => Tried.Value ?? Defaults;
+
+    /// <summary>A simulation's values for the rest of its flow; null goes back to the defaults.</summary>
+    internal static void Use(Tuning? tuning) => Tried.Value = tuning;
 
     /// <summary>Whether the colony may found a new one: the last room dug out and every upgrade at its highest level.</summary>
     public static bool CanFound(stats_1 stats)

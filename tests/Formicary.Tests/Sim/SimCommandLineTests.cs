@@ -1,3 +1,4 @@
+using Formicary.Game.Progress;
 using Formicary.Sim;
 using Formicary.Tests.Desktop;
 
@@ -18,6 +19,7 @@ public sealed class SimCommandLineTests : IDisposable
         { ["--hours=0.5", "--strategy", "tutorial-only", "--report", "out", "--seed", "4"], new SimOptions { Hours = 0.5, Strategy = "tutorial-only", ReportDir = "out", Seed = 4 } },
         { ["--hours", "2", "--strategy", "idle", "--snapshot", "end.json", "--data-dir", "d"], new SimOptions { Hours = 2, Strategy = "idle", Snapshot = "end.json", DataDir = "d" } },
         { ["--version"], new SimOptions { Version = true } },
+        { ["--set", "FactorPerJelly=0.02", "--set=BaseJelly=20"], new SimOptions { Tuning = new NewColonyRules.Tuning(20, 50, 0.02) } },
         { ["--strategy", "checkin", "--every=45", "--stop-when-done", "--no-founding"], new SimOptions { Strategy = "checkin", EveryMinutes = 45, StopWhenDone = true, Found = false } },
     };
 
@@ -41,6 +43,9 @@ public sealed class SimCommandLineTests : IDisposable
     [InlineData("--seed given twice", "--seed", "1", "--seed", "2")]
     [InlineData("unknown option --headless", "--headless")]
     [InlineData("--every needs minutes from 2 to 1440, not '1'", "--every", "1")]
+    [InlineData("--set needs NAME=VALUE with NAME one of BaseJelly, FoodPerJellySquared, FactorPerJelly, not 'QueenPrice=3'", "--set", "QueenPrice=3")]
+    [InlineData("--set BaseJelly needs a whole number from 0, not '1.5'", "--set", "BaseJelly=1.5")]
+    [InlineData("--set FoodPerJellySquared needs a number above 0, not '0'", "--set", "FoodPerJellySquared=0")]
     [InlineData("--compare needs strategies (idle, greedy, no-taps, checkin, tutorial-only), each optionally with @seed, not 'lazy'", "--compare", "greedy,lazy")]
     [InlineData("each optionally with @seed, not 'greedy@x'", "--compare", "greedy@x,idle")]
     [InlineData("--compare needs at least two runs", "--compare", "greedy")]

@@ -1,3 +1,4 @@
+using NewColonyRules = Formicary.Game.Progress.NewColonyRules;
 using Formicary.Sim;
 using Formicary.Tests.Desktop;
 using Formicary.Platform.Services;
@@ -80,6 +81,19 @@ public sealed class SimulatorTests
         TimelineRow after = founding.Timeline.First(r => r.Colonies == 1);
         Assert.True(after.Minute * 60 >= colony.Seconds && after.QueenLevel < 20 && after.RoomsDug < 4, $"{after}");
         Assert.Contains("new colonies founded: 2 at ", SimulationReport.Summary(founding), StringComparison.Ordinal);
+
+        // A simulation may try other constants of the new colony: with a thousand jelly a founding brings, the new
+        // colony's deliveries pay about eleven times as much; the game's own values hold again after the run.
+        using (SavedSettings tunedSettings = SavedSettings.InMemory())
+        {
+            var tuning = NewColonyRules.Defaults with { BaseJelly = 1000 };
+            SimulationResult tuned = Simulator.Play(new SimulationSetup("greedy", 1, 1) { Tuning = tuning }, tunedSettings, new MemoryLog());
+            SimulationResult plain = founding;
+            Assert.Same(NewColonyRules.Defaults, NewColonyRules.Current);
+            Assert.Contains("with BaseJelly=1000", SimulationReport.Summary(tuned), StringComparison.Ordinal);
+            double After(SimulationResult r) => r.Timeline[^1].FromDeliveries - r.Timeline.First(row => row.Colonies == 1).FromDeliveries;
+            Assert.True(After(tuned) > 5 * After(plain), $"after founding: {After(tuned)} with the tried constants, {After(plain)} with the game's");
+        }
 
         // Without founding the run ends at the first minute with every upgrade at its highest level and every room dug.
         Assert.True(staying.Done);
