@@ -80,23 +80,25 @@ public sealed class NewColony : Component
     }
 
     /// <summary>
-    /// Founds the new colony at once: the royal jelly added, the colony's counters and keys back to the state just
-    /// after the tutorial, saved, and this scene replaced by the new colony at the end of the frame.
+    /// Founds the new colony: at the end of this frame, once nothing of the old colony can change the store any
+    /// more, the royal jelly is added, the colony's counters and keys go back to the state just after the tutorial,
+    /// the store is saved, and the new colony replaces this scene.
     /// </summary>
     public void Found()
     {
-        SavedSettings settings = Scene.Services.Settings;
-        int jelly = JellyOffered;
-        Statistics?.WriteAll();
-        settings.SetInt(NewColonyRules.JellyKey, settings.GetInt(NewColonyRules.JellyKey, 0) + jelly);
-        ColonyStatistics.ClearColony(settings);
-        PostTutorialState.Write(settings);
-        settings.Save();
-        Log.Log(string.Create(CultureInfo.InvariantCulture, $"new colony founded: +{jelly} royal jelly"));
         HostServices services = Scene.Services;
         GameTime time = Time;
+        ColonyStatistics? statistics = Statistics;
         Scene.LoadNext(() =>
         {
+            SavedSettings settings = services.Settings;
+            int jelly = NewColonyRules.JellyFor(statistics?.FoodEarned(lifetime: false) ?? 0d);
+            statistics?.WriteAll();
+            settings.SetInt(NewColonyRules.JellyKey, settings.GetInt(NewColonyRules.JellyKey, 0) + jelly);
+            ColonyStatistics.ClearColony(settings);
+            PostTutorialState.Write(settings);
+            settings.Save();
+            services.Log.Log(string.Create(CultureInfo.InvariantCulture, $"new colony founded: +{jelly} royal jelly"));
             GameScene next = FormicaryGame.Start(services, time);
             ColonyEvents.Raise(ColonyEvent.ColonyFounded);
             return next;

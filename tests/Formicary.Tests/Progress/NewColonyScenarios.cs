@@ -79,6 +79,23 @@ public sealed class NewColonyScenarios : IDisposable
         Assert.Equal(10f, float.Parse(run.Stats.food, CultureInfo.InvariantCulture));
     }
 
+    [Fact]
+    public void What_the_old_colony_still_does_in_the_founding_frame_reaches_neither_the_new_colony_nor_its_counters()
+    {
+        using var run = ColonyRun.With(Maxed);
+        run.Game.StepFrames(2);
+        run.Scene.Find("NewColony")!.GetComponent<NewColony>()!.Found();
+        // Later in the same frame: a delivery of the old colony pays and is counted.
+        FoodIncome.Pay(run.Game.Settings, ColonyEvent.Delivery, 1f);
+
+        run.Game.Step();
+
+        Assert.Equal("0", run.Game.Settings.GetString("food"));
+        Assert.Equal("0", run.Game.Settings.GetString("colonyStat_foodFromDeliveries"));
+        Assert.Equal("40001", run.Game.Settings.GetString("stat_foodFromDeliveries"));
+        Assert.Equal(25, run.Game.Settings.GetInt(NewColonyRules.JellyKey));
+    }
+
     [Theory]
     [InlineData("queenLvl", 19)]
     [InlineData("antLvl", 19)]
