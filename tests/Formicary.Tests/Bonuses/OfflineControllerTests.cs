@@ -63,14 +63,22 @@ public sealed class OfflineControllerTests
         }
     }
 
-    [Fact]
-    public void The_welcome_back_card_says_how_the_reward_was_counted()
+    [Theory]
+    [InlineData(7200 + 5 * 60, 10, "Away 2 h 5 min · 30 min counted · 10 ants · 900", 1800)]
+    [InlineData(301, 3, "Away 5 min 1 s · 5 min 1 s counted · 3 ants · 45", 301)]
+    [InlineData(600, 4, "Away 10 min 0 s · 10 min counted · 4 ants · 120", 600)]
+    [InlineData(1799, 1, "Away 29 min 59 s · 29 min 59 s counted · 1 ant · 89", 1799)]
+    [InlineData(3599, 2, "Away 59 min 59 s · 30 min counted · 2 ants · 180", 1800)]
+    [InlineData(3600, 2, "Away 1 h 0 min · 30 min counted · 2 ants · 180", 1800)]
+    [InlineData(2 * 86400 + 3 * 3600 + 59 * 60, 2, "Away 2 d 3 h · 30 min counted · 2 ants · 180", 1800)]
+    [InlineData(600, 12_345, "Away 10 min 0 s · 10 min counted · 12.3k ants · 370k", 600)]
+    public void The_welcome_back_card_says_how_the_reward_was_counted(int away, int ants, string line, int counted)
     {
-        using var colony = new BonusColony(Away(7200 + 5 * 60, 10));
+        using var colony = new BonusColony(Away(away, ants));
         colony.Game.Step();
 
-        Assert.Equal("Away 2 h 5 min · 30 min counted · 10 ants · 900", colony.Parts.OfflineCountText.Text);
-        Assert.Equal(1800, colony.Offline.offlineTime);
+        Assert.Equal(line, colony.Parts.OfflineCountText.Text);
+        Assert.Equal(counted, colony.Offline.offlineTime);
     }
 
     [Fact]

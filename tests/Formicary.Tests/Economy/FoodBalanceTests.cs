@@ -56,6 +56,9 @@ public sealed class FoodBalanceTests : IDisposable
     [InlineData("12345680", 1f, "1.234568E+07")]
     [InlineData("1.234568E+07", 1f, "1.234568E+07")]
     [InlineData("12345664", 1f, "1.234567E+07")]
+    [InlineData("1E+10", 1f, "1E+10")]
+    [InlineData("1E+09", -1f, "1E+09")]
+    [InlineData("2.5E+12", 0.5f, "2.5E+12")]
     public void Gains_move_the_balance_by_a_whole_number(string balance, float gain, string stored)
     {
         Start(balance);
@@ -128,6 +131,10 @@ public sealed class FoodBalanceTests : IDisposable
     [InlineData("120", "120")]
     [InlineData("1.234568E+07", "12.3M")]
     [InlineData("-5", "-5")]
+    [InlineData("1E+10", "10.0B")]
+    [InlineData("2.5E+12", "2.50T")]
+    [InlineData("9.99E+14", "999T")]
+    [InlineData("-1E+10", "-10,000,000,000")]
     public void The_counter_shows_the_stored_balance_when_the_game_starts(string balance, string shown)
     {
         Start(balance);

@@ -1,4 +1,5 @@
 using Formicary.Game.State;
+using Formicary.Platform.UI;
 using Formicary.Tests.Support;
 
 namespace Formicary.Tests.State;
@@ -62,6 +63,42 @@ public sealed class ConvertValueTests
     {
         using var scope = new UsingCulture("en-US");
         Assert.Equal(expected, ConvertValue.FormatEveryThirdPower(amount, maxValue, minValue, auto));
+    }
+
+    // Amounts below the threshold print whole, however many digits: past the writers' first buffer too.
+    [Theory]
+    [InlineData(-1E+40, "-10", 13)]
+    [InlineData(-1E+200, "-100", 66)]
+    [InlineData(-1E+300, "-1", 100)]
+    public void Whole_amounts_of_any_length_print_in_full_as_text_and_on_a_label(double amount, string lead, int groups)
+    {
+        using var scope = new UsingCulture("en-US");
+        string whole = lead + string.Concat(Enumerable.Repeat(",000", groups));
+        using var game = new TestGame();
+        var label = game.Scene.CreateObject("label").AddComponent<Label>();
+
+        ConvertValue.WriteTo(label, amount, 10000, 1000, true);
+
+        Assert.Equal(whole, ConvertValue.FormatEveryThirdPower(amount, 10000, 1000, true));
+        Assert.Equal(whole, NumberText.Number(amount, 0));
+        Assert.Equal(whole, label.Text);
+        Assert.Equal(whole + ".00", NumberText.Number(amount, 2));
+    }
+
+    [Theory]
+    [InlineData(12345d, "12.3k")]
+    [InlineData(1E+69, "")]
+    [InlineData(double.NaN, "NaN")]
+    public void A_label_shows_the_amount_text_and_nothing_for_an_amount_without_one(double amount, string shown)
+    {
+        using var scope = new UsingCulture("en-US");
+        using var game = new TestGame();
+        var label = game.Scene.CreateObject("label").AddComponent<Label>();
+        label.Text = "before";
+
+        ConvertValue.WriteTo(label, amount, 10000, 1000, true);
+
+        Assert.Equal(shown, label.Text);
     }
 
     [Fact]
