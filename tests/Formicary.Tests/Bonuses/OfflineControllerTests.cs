@@ -1,5 +1,6 @@
 using Formicary.Game.Bonuses;
 using Formicary.Game.State;
+using Formicary.Platform.Audio;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
 using Formicary.Tests.Support;
@@ -100,6 +101,40 @@ public sealed class OfflineControllerTests
         Assert.Equal(1f, colony.Parts.OfflinePanel.Alpha);
         Assert.True(colony.TakesClickAt(colony.Parts.OfflineAdButton.SceneObject));
         Assert.True(colony.TakesClickAt(colony.Parts.OfflineTakeButton.SceneObject));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_payment_clicks_and_ticks_once_and_asking_for_the_video_does_neither(bool video)
+    {
+        using var colony = new BonusColony(Away(3600, 10));
+        TestGame game = colony.Game;
+        game.Step();
+        game.StepSeconds(2f);
+        AudioSource click = game.Scene.Find("ClickSound")!.GetComponent<AudioSource>()!;
+        (int Clicks, int Ticks) Feedback() => (click.PlayCount, game.Haptics.Impacts);
+        (int clicks, int ticks) = Feedback();
+
+        game.Click(colony.Parts.OfflineAdButton.SceneObject);
+        colony.Probe.Finish(AdResult.Skipped);
+        game.Step();
+        Assert.Equal((clicks, ticks), Feedback());
+
+        if (video)
+        {
+            game.Click(colony.Parts.OfflineAdButton.SceneObject);
+            colony.Probe.Finish(AdResult.Finished);
+        }
+        else
+        {
+            game.Click(colony.Parts.OfflineTakeButton.SceneObject);
+        }
+        Assert.Equal((clicks + 1, ticks + 1), Feedback());
+
+        // A second tap while the panel fades pays nothing and plays nothing.
+        colony.Offline.Takex1();
+        Assert.Equal((clicks + 1, ticks + 1), Feedback());
     }
 
     [Fact]

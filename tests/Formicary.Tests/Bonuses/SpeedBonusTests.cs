@@ -129,12 +129,17 @@ public sealed class SpeedBonusTests
         game.Click(colony.Parts.TakeBonusButton.SceneObject);
         Assert.Equal(["rewardedVideo", "rewardedVideo"], colony.Probe.Shows);
 
-        // Cancel closes panel and button and starts one new cycle.
+        // Cancel closes panel and button and starts one new cycle; the hidden button takes no taps, nor does
+        // anything of the closed panel.
         game.Click(colony.Parts.CancelBonusButton.SceneObject);
+        Assert.False(colony.Bonus.thisButton!.Interactable);
+        Assert.False(colony.Bonus.canvasGroup!.BlocksInput);
+        Assert.False(colony.Parts.SpeedOfferPanel.BlocksInput);
         game.StepSeconds(0.6f + Frame);
         Assert.Equal(0f, colony.Parts.SpeedOfferPanel.Alpha);
-        Assert.Equal(0f, colony.Bonus.canvasGroup!.Alpha);
+        Assert.Equal(0f, colony.Bonus.canvasGroup.Alpha);
         Assert.False(colony.TakesClickAt(colony.Parts.TakeBonusButton.SceneObject));
+        Assert.False(colony.TakesClickAt(colony.Parts.SpeedBonusButton));
         Assert.Equal(2, game.LogLines.Count(l => l == "tutor End"));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Formicary.Game.Ants;
 using Formicary.Game.Raids;
 using Formicary.Game.State;
+using Formicary.Platform.Physics;
 using Formicary.Platform.Scene;
 
 namespace Formicary.Tests.Raids;
@@ -183,6 +184,34 @@ public sealed class EnemyTests
         Assert.True(destroyed || raider.health == 0);
         field.Game.StepFrames(2);
         Assert.NotEqual(held, worker.Transform.Position);
+    }
+
+    // Something the size of an ant stands still on the way in, on the creatures' layer.
+    [Theory]
+    [InlineData("ant", true)]
+    [InlineData("enemy", false)]
+    [InlineData("Untagged", false)]
+    public void On_its_way_in_a_raider_stands_only_for_an_ant_in_front_of_it(string tag, bool stands)
+    {
+        using RaidField field = RaidField.WithFood("1000");
+        enemy raider = field.SendRaider();
+        Transform[] way = field.Spawner.movePoints;
+        int shaft = 6;
+        SceneObject obstacle = field.Run.Scene.CreateObject("obstacle");
+        obstacle.Layer = 0;
+        obstacle.Tag = tag;
+        obstacle.AddComponent<SphereCollider>().Radius = 0.22f;
+        obstacle.Transform.Position = way[shaft].Position;
+
+        bool stood = false;
+        field.Game.StepUntil(() =>
+        {
+            stood |= raider.speed == 0f && RaidField.Flag(raider, "isAttack");
+            return stood || raider.step > shaft;
+        }, maxFrames: 30 * 30, "the raider at the obstacle or past it");
+
+        Assert.Equal(stands, stood);
+        Assert.Null(raider.targetAnt);
     }
 
     [Fact]

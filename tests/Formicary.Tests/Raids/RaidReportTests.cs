@@ -1,3 +1,4 @@
+using Formicary.Game.Progress;
 using Formicary.Game.Raids;
 using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
@@ -29,7 +30,7 @@ public sealed class RaidReportTests
         Assert.True(raider.Exists(), "the raider still walks out");
         Assert.False(card.IsShowing, "the card shows while a raider still walks out with its strawberry");
         WaitForDeparture(field, raider);
-        field.Game.StepSeconds(RaidReport.FadeInTime + 0.1f);
+        field.Game.StepSeconds(0.4f);
         Assert.Equal(1f, card.Group.Alpha);
         Assert.Equal(["0", "0", "50"], Figures(card));
 
@@ -38,8 +39,39 @@ public sealed class RaidReportTests
         // Nothing that takes clicks lies under the card, so a card that took them would be hit itself.
         Assert.Null(ui.HitTest(ui.GetScreenRect(card.SceneObject).Center));
 
-        field.Game.StepSeconds(RaidReport.HoldTime + RaidReport.FadeOutTime);
+        field.Game.StepSeconds(4f + 0.8f);
         Assert.Equal(0f, card.Group.Alpha);
+        Assert.False(card.IsShowing);
+    }
+
+    [Fact]
+    public void The_card_fades_in_over_a_third_of_a_second_stays_4_seconds_fades_out_over_0_8_and_a_new_raid_shows_it_afresh()
+    {
+        using RaidField field = RaidField.WithFood("1000");
+        RaidReport card = Card(field);
+        double shownAt = field.Game.Time.Time;
+        void At(double seconds, float low, float high)
+        {
+            field.Game.StepSeconds((float)(shownAt + seconds - field.Game.Time.Time));
+            Assert.InRange(card.Group!.Alpha, low, high);
+        }
+
+        card.Show(new RaidTally { Beaten = 2, AntsLost = 1, FoodStolen = 12345 });
+        Assert.Equal(["2", "1", "12.3k"], Figures(card));
+        At(0.15, 0.35f, 0.65f);
+        At(0.35, 1f, 1f);
+        At(4.25, 1f, 1f);
+        At(4.7, 0.4f, 0.6f);
+        Assert.True(card.IsShowing);
+
+        // The next raid ends while the card still fades: it starts over with the new figures and its full time.
+        card.Show(new RaidTally { Beaten = 3, FoodStolen = 48 });
+        shownAt = field.Game.Time.Time;
+        Assert.Equal(["3", "0", "48"], Figures(card));
+        At(0.15, 0.35f, 0.65f);
+        At(4.25, 1f, 1f);
+        At(4.7, 0.4f, 0.6f);
+        At(5.2, 0f, 0f);
         Assert.False(card.IsShowing);
     }
 
@@ -48,11 +80,17 @@ public sealed class RaidReportTests
     {
         using RaidField field = RaidField.WithFood("1000");
         (enemy raider, _) = field.StartFight();
+        var beaten = new List<ColonyEvent>();
+        ColonyEvents.Happened += (what, _) => { if (what is ColonyEvent.RaiderBeaten or ColonyEvent.AntLost) beaten.Add(what); };
         field.Game.StepUntil(() => field.Run.LiveAnts.Count() == 0, maxFrames: 10 * 30, "the ant's fall");
         raider.GetDamage(raider.health);
 
+        // A blow that lands while the raider dies is no second raider beaten.
+        raider.GetDamage(1);
+
         field.Game.StepUntil(() => Card(field).IsShowing, maxFrames: 3 * 30, "the card");
         Assert.Equal(["1", "1", "0"], Figures(Card(field)));
+        Assert.Equal([ColonyEvent.AntLost, ColonyEvent.RaiderBeaten], beaten);
     }
 
     [Fact]
