@@ -6,8 +6,8 @@ namespace Formicary.Platform.Storage;
 
 /// <summary>
 /// The game's memory: typed values by key, kept in one JSON file (see docs/store-format.md).
-/// Reads and writes act on memory at once; <see cref="Save"/> hands a copy to a background writer and
-/// returns, and <see cref="Flush"/> waits until what was saved is on disk. Use from the main thread only.
+/// Reads and writes act on memory at once; <see cref="Save"/> hands the changed entries to a background writer
+/// and returns, and <see cref="Flush"/> waits until what was saved is on disk. Use from the main thread only.
 /// </summary>
 public sealed class SavedSettings : IDisposable
 {
@@ -19,6 +19,9 @@ public sealed class SavedSettings : IDisposable
     private readonly SettingsWriter? _writer;
     private readonly ILog? _log;
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
+
+    // Keys set since the last save; the save hands over only their values.
+    private readonly HashSet<string> _changedKeys = new(StringComparer.Ordinal);
 
     // The file as it was read, while a value in it that the game cannot use has not yet been kept as a copy.
     private byte[]? _source;
@@ -64,7 +67,7 @@ public sealed class SavedSettings : IDisposable
         LoadedSettings loaded = SettingsLoader.Load(files, fullPath, _conventions, time ?? TimeProvider.System);
         _values = loaded.Values;
         _source = loaded.Source;
-        _writer = new SettingsWriter(files, fullPath, loaded.FileIsGood, time);
+        _writer = new SettingsWriter(files, fullPath, loaded.FileIsGood, time, _values, _conventions);
         if (loaded.LogLine is not null)
         {
             LogLine(loaded.LogLine);
@@ -181,7 +184,8 @@ public sealed class SavedSettings : IDisposable
             return;
         }
 
-        _writer.Submit(new SettingsSnapshot(_values.ToArray(), _conventions));
+        _writer.HandOver(_changedKeys, _values);
+        _changedKeys.Clear();
         _changesHandedOver = _changes;
     }
 
@@ -199,7 +203,8 @@ public sealed class SavedSettings : IDisposable
 
         if (!_writer.WaitForNewest())
         {
-            _writer.Submit(new SettingsSnapshot(_values.ToArray(), _conventions));
+            _writer.HandOver(_changedKeys, _values);
+            _changedKeys.Clear();
             _changesHandedOver = _changes;
             _writer.WaitForNewest();
         }
@@ -261,6 +266,7 @@ public sealed class SavedSettings : IDisposable
 
         slot = value;
         _changes++;
+        _changedKeys.Add(key);
     }
 
     private void ReportWrongType(string key, SettingKind stored, SettingKind asked)

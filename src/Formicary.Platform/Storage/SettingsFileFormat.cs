@@ -64,12 +64,16 @@ internal static class SettingsFileFormat
         // Sorted on a copy: the snapshot stays as it was handed over.
         var entries = (KeyValuePair<string, SettingValue>[])snapshot.Entries.Clone();
         Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        WriteSorted(output, entries, snapshot.Conventions);
+    }
 
+    /// <summary>Writes <paramref name="entries"/>, already in ordinal key order, as UTF-8 JSON.</summary>
+    public static void WriteSorted(IBufferWriter<byte> output, ReadOnlySpan<KeyValuePair<string, SettingValue>> entries, NumberConventions numbers)
+    {
         using var writer = new Utf8JsonWriter(output, WriterOptions);
         writer.WriteStartObject();
         writer.WriteNumber(FormatProperty, Version);
 
-        NumberConventions numbers = snapshot.Conventions;
         writer.WriteStartObject(NumbersProperty);
         writer.WriteString(CultureProperty, numbers.CultureName);
         writer.WriteString(DecimalSeparatorProperty, numbers.DecimalSeparator);

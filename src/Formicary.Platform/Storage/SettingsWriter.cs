@@ -6,11 +6,16 @@ using Formicary.Platform.Services;
 namespace Formicary.Platform.Storage;
 
 /// <summary>
-/// Writes snapshots to disk on a pool thread so that saving never makes the game wait. Only the newest
-/// snapshot handed over is kept: when saves come faster than the disk, the ones in between are skipped.
+/// Writes the store to disk on a pool thread so that saving never makes the game wait. The writer keeps its
+/// own copy of the values; a save hands over only the entries changed since the one before, into a table that
+/// the writer swaps with a second one when it takes them (a double buffer: nothing is allocated or copied
+/// whole). When saves come faster than the disk, their changes add up and are written once.
 /// </summary>
-internal sealed class SettingsWriter : IDisposable
+internal sealed class SettingsWriter : IDisposable, IThreadPoolWorkItem
 {
+    private static readonly IComparer<KeyValuePair<string, SettingValue>> ByKey =
+        Comparer<KeyValuePair<string, SettingValue>>.Create(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+
     private readonly object _gate = new();
     private readonly StoreFiles _files;
     private readonly TimeProvider _time;
@@ -21,7 +26,11 @@ internal sealed class SettingsWriter : IDisposable
     // The log may not be thread-safe, so lines wait here until the main thread hands them on.
     private readonly ConcurrentQueue<string> _logLines = new();
 
-    private SettingsSnapshot? _pending;
+    private readonly NumberConventions _conventions;
+
+    // Touched under the gate: the changes handed over and not yet taken, and whether a write is due.
+    private Dictionary<string, SettingValue> _pending = new(StringComparer.Ordinal);
+    private bool _writeDue;
     private (byte[] Bytes, string Why)? _copyToKeep;
     private long _handedOver;
     private long _pendingTicket;
@@ -30,7 +39,11 @@ internal sealed class SettingsWriter : IDisposable
     private bool _running;
     private bool _disposed;
 
-    // Touched by the writing thread only.
+    // Touched by the writing thread only: the other half of the double buffer, the values as the writer knows
+    // them, and the sorted entries written, kept from write to write.
+    private Dictionary<string, SettingValue> _taken = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SettingValue> _mirror;
+    private KeyValuePair<string, SettingValue>[] _sorted = [];
     private bool _fileIsGood;
     private bool _failing;
 
@@ -41,8 +54,12 @@ internal sealed class SettingsWriter : IDisposable
     /// <param name="path">The settings file.</param>
     /// <param name="fileIsGood">Whether the file on disk now is a good one, worth keeping as the backup.</param>
     /// <param name="time">Clock for naming broken copies; the system clock when null.</param>
-    public SettingsWriter(StoreFiles files, string path, bool fileIsGood, TimeProvider? time = null)
+    /// <param name="values">The values the store starts with; the writer keeps its own copy.</param>
+    /// <param name="conventions">The number conventions the string values are in.</param>
+    public SettingsWriter(StoreFiles files, string path, bool fileIsGood, TimeProvider? time, IReadOnlyDictionary<string, SettingValue> values, NumberConventions conventions)
     {
+        _mirror = new Dictionary<string, SettingValue>(values, StringComparer.Ordinal);
+        _conventions = conventions;
         _time = time ?? TimeProvider.System;
         _files = files;
         _path = path;
@@ -59,21 +76,33 @@ internal sealed class SettingsWriter : IDisposable
     /// </summary>
     public string? Failure => _failure;
 
-    /// <summary>Hands <paramref name="snapshot"/> over for writing; returns at once.</summary>
-    public void Submit(SettingsSnapshot snapshot)
+    /// <summary>
+    /// Hands the values of <paramref name="changedKeys"/> in <paramref name="values"/> over for writing, and has the
+    /// whole store written with them; returns at once. With no keys it writes the store as the writer knows it.
+    /// </summary>
+    public void HandOver(HashSet<string> changedKeys, Dictionary<string, SettingValue> values)
     {
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _pending = snapshot;
+            foreach (string key in changedKeys)
+            {
+                // A key changed again before the writer took it keeps only its newest value.
+                _pending[key] = values[key];
+            }
+
+            _writeDue = true;
             _pendingTicket = ++_handedOver;
             if (!_running)
             {
                 _running = true;
-                ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.WriteUntilIdle(), this, preferLocal: false);
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             }
         }
     }
+
+    /// <inheritdoc />
+    void IThreadPoolWorkItem.Execute() => WriteUntilIdle();
 
     /// <summary>
     /// Has <paramref name="bytes"/> (the file as it was read) written as a broken copy before the next snapshot,
@@ -128,31 +157,37 @@ internal sealed class SettingsWriter : IDisposable
     {
         while (true)
         {
-            SettingsSnapshot snapshot;
             long ticket;
             (byte[] Bytes, string Why)? copy;
             lock (_gate)
             {
-                if (_pending is null)
+                if (!_writeDue)
                 {
                     _running = false;
                     Monitor.PulseAll(_gate);
                     return;
                 }
 
-                snapshot = _pending;
+                (_pending, _taken) = (_taken, _pending);
+                _writeDue = false;
                 ticket = _pendingTicket;
-                _pending = null;
                 copy = _copyToKeep;
                 _copyToKeep = null;
             }
+
+            foreach (KeyValuePair<string, SettingValue> change in _taken)
+            {
+                _mirror[change.Key] = change.Value;
+            }
+
+            _taken.Clear();
 
             if (copy is { } kept)
             {
                 KeepCopy(kept.Bytes, kept.Why);
             }
 
-            bool succeeded = TryWrite(snapshot);
+            bool succeeded = TryWrite();
             lock (_gate)
             {
                 _finished = ticket;
@@ -178,12 +213,20 @@ internal sealed class SettingsWriter : IDisposable
         }
     }
 
-    private bool TryWrite(SettingsSnapshot snapshot)
+    private bool TryWrite()
     {
         try
         {
+            int count = _mirror.Count;
+            if (_sorted.Length < count)
+            {
+                _sorted = new KeyValuePair<string, SettingValue>[Math.Max(count, _sorted.Length * 2)];
+            }
+
+            ((ICollection<KeyValuePair<string, SettingValue>>)_mirror).CopyTo(_sorted, 0);
+            Array.Sort(_sorted, 0, count, ByKey);
             _buffer.ResetWrittenCount();
-            SettingsFileFormat.Write(_buffer, snapshot);
+            SettingsFileFormat.WriteSorted(_buffer, _sorted.AsSpan(0, count), _conventions);
             if (_buffer.WrittenCount > SettingsFileFormat.MaxFileBytes)
             {
                 // The next start would call such a file broken and go back to the backup: keep the good one on disk instead.

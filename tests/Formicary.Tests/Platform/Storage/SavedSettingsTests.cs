@@ -19,6 +19,28 @@ public sealed class SavedSettingsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    [Fact]
+    public void Saves_that_come_faster_than_the_disk_lose_none_of_their_changes_and_a_value_changed_again_keeps_its_newest()
+    {
+        using (SavedSettings store = Open())
+        {
+            store.SetInt("loaded", 1);
+            store.Save();
+            for (int i = 0; i < 2000; i++)
+            {
+                // Each save hands over only what changed since the one before; most land while a write is under way.
+                store.SetInt("key" + (i % 500).ToString(CultureInfo.InvariantCulture), i);
+                store.SetInt("food", i);
+                store.Save();
+            }
+        }
+
+        using SavedSettings reopened = Open();
+        Assert.Equal(1, reopened.GetInt("loaded"));
+        Assert.Equal(1999, reopened.GetInt("food"));
+        Assert.All(Enumerable.Range(0, 500), key => Assert.Equal(1500 + key, reopened.GetInt("key" + key.ToString(CultureInfo.InvariantCulture))));
+    }
+
     [Theory]
     [MemberData(nameof(Floats))]
     public void TypedValues_SurviveAReopen_WithFloatsBitExact(float speed)
