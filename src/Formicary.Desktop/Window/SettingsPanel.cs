@@ -24,6 +24,7 @@ internal sealed class SettingsPanel
     private readonly bool _remember;
     private readonly SceneObject? _panel;
     private readonly SceneObject? _sign;
+    private readonly SceneObject? _gear;
     private readonly Label? _volume;
     private readonly Label? _mute;
     private readonly Label? _fullScreen;
@@ -42,6 +43,7 @@ internal sealed class SettingsPanel
         Transform? root = session.Scene.Find("Interface")?.Transform;
         _panel = session.Scene.Find(SettingsBuilder.Layer)?.Transform.Find(SettingsBuilder.Panel)?.SceneObject;
         _sign = root?.Find(SettingsBuilder.MutedSign)?.SceneObject;
+        _gear = root?.Find(SettingsBuilder.GearButton)?.SceneObject;
         _volume = FindLabel(SettingsBuilder.VolumeText);
         _mute = FindLabel(SettingsBuilder.MuteButton + "/label");
         _fullScreen = FindLabel(SettingsBuilder.FullScreenButton + "/label");
@@ -82,8 +84,14 @@ internal sealed class SettingsPanel
         if (_settings.FullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Once a frame, before the game's frame.</summary>
-    public void Frame() => _quit?.Frame();
+    /// <summary>Once a frame, before the game's frame: the gear and the sign keep out of a playing video.</summary>
+    public void Frame()
+    {
+        _quit?.Frame();
+        bool playing = _video is { ActiveInHierarchy: true };
+        if (_gear is not null && _gear.ActiveSelf == playing) _gear.SetActive(!playing);
+        if (_sign is not null && _sign.ActiveSelf != (_settings.Muted && !playing)) _sign.SetActive(_settings.Muted && !playing);
+    }
 
     public void Toggle()
     {
