@@ -9,15 +9,24 @@ public sealed class ReportChartsTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(30)]
-    public void A_timeline_that_is_empty_one_minute_long_or_past_every_price_still_draws_a_whole_png(int minutes)
+    [InlineData(3 * 24 * 60)]
+    public void A_timeline_that_is_empty_one_minute_long_past_every_price_or_days_long_still_draws_a_whole_png(int minutes)
     {
         // Every upgrade at its highest level: no price to draw, and a balance of 0 has no place on a log scale.
         TimelineRow[] rows = [.. Enumerable.Range(0, minutes).Select(m => new TimelineRow(
             m, 0, m * 10.0, 20, 20, 0, 20, 20, 5, double.NaN, double.NaN, double.NaN, 4, 0, 0, 0, 45, 0))];
         var result = new SimulationResult
         {
-            Strategy = "idle", Hours = 0.5, Seed = 1, Timeline = rows, Purchases = [], Milestones = [],
-            Frames = 0, GameSeconds = minutes * 60.0, WallSeconds = 0, MinuteWallSeconds = [],
+            Strategy = "idle",
+            Hours = 0.5,
+            Seed = 1,
+            Timeline = rows,
+            Purchases = [],
+            Milestones = [],
+            Frames = 0,
+            GameSeconds = minutes * 60.0,
+            WallSeconds = 0,
+            MinuteWallSeconds = [],
         };
         string path = Path.Combine(Path.GetTempPath(), "formicary-chart-" + Guid.NewGuid().ToString("N") + ".png");
         try
