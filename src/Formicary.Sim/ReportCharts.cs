@@ -85,12 +85,12 @@ internal static class ReportCharts
     public static readonly string[] CompareTitles =
     [
         "Food earned (log scale)",
-        "Levels bought and rooms dug",
+        "Colony (the first is 1)",
     ];
 
     private static readonly string[] RunColors = ["#3c8d2f", "#2471a3", "#d35400", "#8e44ad", "#c0392b", "#222222", "#b8860b", "#16a085"];
 
-    /// <summary>Draws several runs on one chart: the food each earned and how far each got, on one time axis.</summary>
+    /// <summary>Draws several runs on one chart: the food each earned and the colony each is in, on one time axis.</summary>
     public static void SaveCompare(IReadOnlyList<SimulationResult> results, string path)
     {
         int lastMinute = results.Select(r => r.Timeline.Count > 0 ? r.Timeline[^1].Minute : 0).DefaultIfEmpty(0).Max();
@@ -108,7 +108,7 @@ internal static class ReportCharts
                 : result.Strategy;
             string color = RunColors[i % RunColors.Length];
             LogLine(panels[0], x, result.Timeline.Select(r => r.FoodEarned), name, color);
-            Line(panels[1], x, result.Timeline.Select(r => (double)(r.QueenLevel + r.AntLevel + r.AnthillLevel + r.RoomsDug + r.Colonies * 100)), name, color, step: true);
+            Line(panels[1], x, result.Timeline.Select(r => (double)(r.Colonies + 1)), name, color, step: true);
         }
         LogTicks(panels[0]);
         for (int i = 0; i < panels.Length; i++)
