@@ -3,11 +3,5 @@ namespace Formicary.Tests.State;
 /// <summary>A subscriber with one handler; it records every call in a shared list under its name.</summary>
 internal sealed class EventHandlerProbe(string name, List<string> calls)
 {
-    public Action? DuringCall { get; set; }
-
-    public void Handle()
-    {
-        calls.Add(name);
-        DuringCall?.Invoke();
-    }
+    public void Handle() => calls.Add(name);
 }

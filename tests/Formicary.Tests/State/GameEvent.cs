@@ -5,15 +5,15 @@ using Formicary.Game.Upgrades;
 
 namespace Formicary.Tests.State;
 
-/// <summary>One of the game's own events, subscribed, unsubscribed and raised the way the game does.</summary>
-internal sealed record GameEvent(string Name, Action<EventHandlerProbe> Subscribe, Action<EventHandlerProbe> Unsubscribe, Action Raise)
+/// <summary>One of the game's own events, subscribed and raised the way the game does.</summary>
+internal sealed record GameEvent(string Name, Action<EventHandlerProbe> Subscribe, Action Raise)
 {
     public static readonly GameEvent[] All =
     [
-        new("newRoom", p => Room.newRoom += p.Handle, p => Room.newRoom -= p.Handle, Room.RaiseNewRoom),
-        new("checkRooms", p => UpgradeAntHill.checkRooms += p.Handle, p => UpgradeAntHill.checkRooms -= p.Handle, UpgradeAntHill.RaiseCheckRooms),
-        new("speedBonusStart", p => speedBonus.speedBonusStart += p.Handle, p => speedBonus.speedBonusStart -= p.Handle, speedBonus.RaiseStart),
-        new("speedBonusEnd", p => speedBonus.speedBonusEnd += p.Handle, p => speedBonus.speedBonusEnd -= p.Handle, speedBonus.RaiseEnd),
+        new("newRoom", p => Room.newRoom += p.Handle, Room.RaiseNewRoom),
+        new("checkRooms", p => UpgradeAntHill.checkRooms += p.Handle, UpgradeAntHill.RaiseCheckRooms),
+        new("speedBonusStart", p => speedBonus.speedBonusStart += p.Handle, speedBonus.RaiseStart),
+        new("speedBonusEnd", p => speedBonus.speedBonusEnd += p.Handle, speedBonus.RaiseEnd),
     ];
 
     public static TheoryData<string> Names => [.. All.Select(e => e.Name)];

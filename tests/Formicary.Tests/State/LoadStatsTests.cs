@@ -130,12 +130,25 @@ public sealed class LoadStatsTests
         Assert.Null(AddVAlue.instance);
     }
 
+    // Every field of the record with the value a new game starts from.
+    private static readonly (string Field, object Value)[] Defaults =
+    [
+        ("antDigSpeed", 5.5f), ("food", "120"), ("queenEggSpawnSpeed", 14f), ("eggOpenTime", 20f),
+        ("ants", 1), ("antsMaxValue", 4), ("maxEggs", 5), ("eggs", 0),
+        ("anthillLvl", 1), ("antLvl", 1), ("antUpgradePrice", "5"), ("queenPos", 0),
+        ("anthillMAxLvl", 5), ("anthillUpgradePrice", "100"), ("antSpeed", 1f), ("queenLvl", 1), ("queenPrice", "15"),
+        ("room_0_strawberry", 1), ("room_1_strawberry", 0), ("room_2_strawberry", 0), ("room_3_strawberry", 0), ("room_4_strawberry", 0),
+        ("enemyWave", 0), ("isAttack", false), ("speedCoof", 1f), ("isDig", 0), ("tutorStep", 0),
+    ];
+
     private static void AssertHoldsDefaults(stats_1 stats)
     {
-        var fresh = new stats_1();
-        foreach (FieldInfo field in typeof(stats_1).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        FieldInfo[] fields = typeof(stats_1).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        Assert.Equal(Defaults.Select(d => d.Field).Order(StringComparer.Ordinal), fields.Select(f => f.Name).Order(StringComparer.Ordinal));
+        foreach ((string name, object value) in Defaults)
         {
-            Assert.True(Equals(field.GetValue(fresh), field.GetValue(stats)), $"{field.Name} is {field.GetValue(stats)}, not {field.GetValue(fresh)}");
+            object? held = typeof(stats_1).GetField(name)!.GetValue(stats);
+            Assert.True(Equals(value, held), $"{name} is {held}, not {value}");
         }
     }
 }
