@@ -78,8 +78,11 @@ internal sealed class SettingsPanel
         if (!_remember) return;
         if (_settings.Window is { } place)
         {
-            Raylib.SetWindowSize(place.Width, place.Height);
-            Raylib.SetWindowPosition(place.X, place.Y);
+            // A window left on a larger or another screen comes back whole on this one.
+            int monitor = Raylib.GetCurrentMonitor();
+            WindowPlace fitted = place.Within(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(fitted.X, fitted.Y);
         }
         if (_settings.FullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }

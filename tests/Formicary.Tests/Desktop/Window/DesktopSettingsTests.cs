@@ -81,4 +81,15 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     private SavedSettings Open() => SavedSettings.InDataFolder(_folder, new MemoryLog());
+
+    [Theory]
+    // left at, on a screen of -> comes back at
+    [InlineData(100, 50, 1000, 600, 1920, 1080, 100, 50, 1000, 600)]
+    [InlineData(2500, 1300, 1600, 900, 1920, 1080, 320, 180, 1600, 900)]
+    [InlineData(-300, -40, 2560, 1440, 1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(10, 10, 1000, 600, 800, 600, 0, 0, 960, 600)]
+    public void A_window_left_on_a_larger_or_another_screen_comes_back_whole_on_this_one(int x, int y, int w, int h, int screenW, int screenH, int x2, int y2, int w2, int h2)
+    {
+        Assert.Equal(new WindowPlace(x2, y2, w2, h2), new WindowPlace(x, y, w, h).Within(screenW, screenH));
+    }
 }
