@@ -6,7 +6,8 @@ namespace Formicary.CrashDrill;
 /// Kills the real game with SIGKILL again and again on one data folder and checks every next start.
 /// <c>dotnet run --project bench/Formicary.CrashDrill -c Release -- [kills] [seed]</c> prints the figures;
 /// <c>child DIR</c> is the game run that gets killed; a kill during play followed by a restart
-/// (<see cref="OfflineDrill"/>, <c>offline-child DIR</c>) follows, one per 50 kills.
+/// (<see cref="OfflineDrill"/>, <c>offline-child DIR</c>) follows, one per 50 kills; <c>offline [kills]</c> runs
+/// that part alone (20 kills by default).
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,7 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length == 2 && args[0] == DrillChild.Command) return DrillChild.Run(args[1], Console.Out);
         if (args.Length == 2 && args[0] == OfflineDrill.Command) return OfflineDrill.RunChild(args[1], Console.Out);
+        if (args.Length >= 1 && args[0] == "offline") return RunOffline(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20);
 
         int kills = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
         int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.TickCount;
@@ -27,6 +29,21 @@ public static class Program
             OfflineFigures offline = OfflineDrill.Run(Math.Max(1, kills / 50), seed, Path.Combine(folder, "offline"));
             Console.WriteLine(offline);
             return figures.Unreadable == 0 && figures.ProgressLost == 0 && offline.FirstStartOffered && offline.OffersAfterKill == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int RunOffline(int kills)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "formicary-offline-drill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            OfflineFigures offline = OfflineDrill.Run(kills, Environment.TickCount, folder);
+            Console.WriteLine(offline);
+            return offline.FirstStartOffered && offline.OffersAfterKill == 0 ? 0 : 1;
         }
         finally
         {
