@@ -1,9 +1,11 @@
 using System.Globalization;
 using Formicary.Game.Anthill;
 using Formicary.Game.Bonuses;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
 using Formicary.Platform.UI;
 
 namespace Formicary.Sim;
@@ -20,6 +22,7 @@ internal sealed class ColonyTracker
     public const string MaxLabel = "Max";
 
     private readonly List<TimelineRow> _rows = [];
+    private readonly SavedSettings? _settings;
     private readonly List<Milestone> _milestones = [];
     private readonly List<Purchase> _purchases = [];
     private roomsController? _registry;
@@ -36,7 +39,11 @@ internal sealed class ColonyTracker
     private int _antLevel;
     private int _anthill;
 
-    public ColonyTracker(GameScene scene, IAdService? ads = null) => Attach(scene, ads);
+    public ColonyTracker(GameScene scene, IAdService? ads = null, SavedSettings? settings = null)
+    {
+        _settings = settings;
+        Attach(scene, ads);
+    }
 
     /// <summary>Watches a game just started on the store (the first, or one started again after a time away).</summary>
     public void Attach(GameScene scene, IAdService? ads)
@@ -178,7 +185,20 @@ internal sealed class ColonyTracker
             BonusMinutes = BonusSeconds / 60,
             Colonies = Colonies,
             Sessions = Sessions,
+            Achievements = Achievements(),
         });
+    }
+
+    // The achievements reached, as the game keeps them in the store.
+    private int Achievements()
+    {
+        if (_settings is null) return 0;
+        int reached = 0;
+        foreach (Formicary.Game.Progress.Milestone milestone in Formicary.Game.Progress.Milestones.All)
+        {
+            if (_settings.GetInt(milestone.Key, 0) > 0) reached++;
+        }
+        return reached;
     }
 
     /// <summary>Reads an amount text of the game (current culture); NaN when it is not a number.</summary>

@@ -73,6 +73,7 @@ public static class SimulationReport
             Line($"raids {last.Raids}, food stolen {last.FoodStolen:#,0.##}, ants lost {last.AntsLost}, taps {last.Taps:#,0}");
             Line($"food earned {last.FoodEarned:#,0}: deliveries {Share(last.FromDeliveries, last.FoodEarned)}, taps {Share(last.FromTaps, last.FoodEarned)}, welcome-back rewards {Share(last.FromWelcomeBack, last.FoodEarned)}");
             Line($"videos watched {last.Videos}, speed bonus on for {Clock(last.BonusMinutes * 60)} ({Percent(last.BonusMinutes * 60, result.GameSeconds)} of the time), games started {last.Sessions}, game running for {Clock(result.PlayedSeconds)}");
+            Line($"achievements reached: {last.Achievements} of {Formicary.Game.Progress.Milestones.All.Count}");
         }
         Line($"purchases: {result.Purchases.Count} (queen {Count(result, 0)}, ants {Count(result, 1)}, anthill {Count(result, 2)}); longest wait between purchases {LongestWait(result)}");
         // Past this point food has no use: a dead end for spending.

@@ -260,7 +260,7 @@ public static class Simulator
             player.Arrive(Now());
             if (tracker is null)
             {
-                tracker = new ColonyTracker(game.Scene, game.Ads);
+                tracker = new ColonyTracker(game.Scene, game.Ads, settings);
                 tracker.Row(0);
                 rowsWritten = 1;
             }

@@ -39,19 +39,22 @@ public readonly record struct TimelineRow(
     /// <summary>Colonies founded, from the start.</summary>
     public int Colonies { get; init; }
 
+    /// <summary>Achievements reached, from the start.</summary>
+    public int Achievements { get; init; }
+
     /// <summary>Sessions the player has begun (starts of the game), from the start.</summary>
     public int Sessions { get; init; }
 
     /// <summary>The CSV header, in the order of <see cref="ToCsv"/>.</summary>
     public const string CsvHeader =
         "minute,food,food_earned,ants,ant_limit,eggs,queen_level,ant_level,anthill_level,queen_price,ant_price,anthill_price,rooms_dug,raids,food_stolen,ants_lost,purchases,taps,"
-        + "earned_deliveries,earned_taps,earned_welcome_back,videos,bonus_minutes,colonies,sessions";
+        + "earned_deliveries,earned_taps,earned_welcome_back,videos,bonus_minutes,colonies,sessions,achievements";
 
     /// <summary>The row as CSV, numbers in the invariant culture.</summary>
     public string ToCsv() => string.Join(',',
         Minute, Number(Food), Number(FoodEarned), Ants, AntLimit, Eggs, QueenLevel, AntLevel, AnthillLevel,
         Number(QueenPrice), Number(AntPrice), Number(AnthillPrice), RoomsDug, Raids, Number(FoodStolen), AntsLost, Purchases, Taps,
-        Number(FromDeliveries), Number(FromTaps), Number(FromWelcomeBack), Videos, Number(BonusMinutes), Colonies, Sessions);
+        Number(FromDeliveries), Number(FromTaps), Number(FromWelcomeBack), Videos, Number(BonusMinutes), Colonies, Sessions, Achievements);
 
     // A price past the highest level has no next value: an empty cell.
     private static string Number(double value) =>

@@ -1,4 +1,5 @@
 using NewColonyRules = Formicary.Game.Progress.NewColonyRules;
+using Formicary.Game.State;
 using Formicary.Sim;
 using Formicary.Tests.Desktop;
 using Formicary.Platform.Services;
@@ -101,6 +102,31 @@ public sealed class SimulatorTests
         Assert.False(Simulator.NothingLeft(staying.Timeline[^2]));
         Assert.Equal(0, staying.Timeline[^1].Colonies);
         Assert.True(staying.GameSeconds < 3600);
+    }
+
+    [Theory]
+    [InlineData("greedy", 0.2)]
+    [InlineData("checkin", 1.2)]
+    public void The_simulators_counts_agree_with_the_games_own_statistics(string strategy, double hours)
+    {
+        using var culture = new UsingCulture("en-US");
+        using SavedSettings settings = SavedSettings.InMemory();
+        SimulationResult result = Simulator.Play(new SimulationSetup(strategy, hours, 5) { CheckinMinutes = 20 }, settings, new MemoryLog());
+        double Stat(string name, bool food) => food
+            ? NumberText.ParseDouble(settings.GetString("stat_" + name, "0"), new MemoryLog())
+            : settings.GetInt("stat_" + name, 0);
+
+        TimelineRow last = result.Timeline[^1];
+        Assert.Equal(Stat("taps", food: false), last.Taps);
+        Assert.Equal(Stat("foodFromTaps", food: true), last.FromTaps, 6);
+        Assert.Equal(Stat("foodFromDeliveries", food: true), last.FromDeliveries, 6);
+        Assert.Equal(Stat("foodFromWelcomeBack", food: true) + Stat("foodFromDoubledRewards", food: true), last.FromWelcomeBack, 6);
+        Assert.Equal(Stat("foodStolen", food: true), last.FoodStolen, 6);
+        // The game counts a video once it has played to its end; the simulator once it begins.
+        Assert.InRange(last.Videos - Stat("videosWatched", food: false), 0, 1);
+        Assert.Equal(strategy == "checkin", last.FromWelcomeBack > 0);
+        // The first delivery, the first tap and the first room at least.
+        Assert.True(last.Achievements >= 3, $"{last.Achievements} achievements");
     }
 
     [Theory]
