@@ -18,6 +18,9 @@ public abstract class ToggledPanel : Component
     /// <summary>Closes the panel.</summary>
     public Button? CloseButton { get; set; }
 
+    /// <summary>The panels that close when this one opens, so that one lies open at a time.</summary>
+    public ToggledPanel[] Others { get; set; } = [];
+
     /// <summary>True while the panel is open.</summary>
     public bool IsOpen => Panel.Exists() && Panel.ActiveSelf;
 
@@ -26,7 +29,9 @@ public abstract class ToggledPanel : Component
     {
         if (!Panel.Exists()) return;
         Panel.SetActive(!Panel.ActiveSelf);
-        if (Panel.ActiveSelf) Fill();
+        if (!Panel.ActiveSelf) return;
+        for (int i = 0; i < Others.Length; i++) Others[i].Close();
+        Fill();
     }
 
     /// <summary>Closes the panel.</summary>

@@ -36,13 +36,15 @@ internal static class ProgressBuilder
         statistics.RateText = BuildRateLine(root);
         // The toast first, so that an open panel or the swarm scene lies over it.
         SceneObject toast = InterfaceBuilder.Box(root, "AchievementToast", TopRight, new Vector2(-310f, -250f), new Vector2(560f, 110f), "panel", ColonyPalette.PanelLight);
-        BuildStatisticsPanel(root, parts, statistics);
-        Achievements achievements = BuildAchievements(root, parts, statistics);
+        StatisticsPanel statisticsPanel = BuildStatisticsPanel(root, parts, statistics);
+        (Achievements achievements, AchievementsPanel achievementsPanel) = BuildAchievements(root, parts, statistics);
+        statisticsPanel.Others = [achievementsPanel];
+        achievementsPanel.Others = [statisticsPanel];
         BuildToast(toast, achievements);
         BuildNewColony(root, statistics);
     }
 
-    private static Achievements BuildAchievements(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
+    private static (Achievements, AchievementsPanel) BuildAchievements(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
     {
         Achievements achievements = root.AddChild("Achievements").AddComponent<Achievements>();
         achievements.Statistics = statistics;
@@ -71,7 +73,7 @@ internal static class ProgressBuilder
         }
         shown.Rows = rows;
         panel.SetActive(false);
-        return achievements;
+        return (achievements, shown);
     }
 
     // At the top right under the speed offer, clear of the rooms; it never takes a click.
@@ -101,7 +103,7 @@ internal static class ProgressBuilder
         return InterfaceBuilder.Text(pill, "rateText", "+0/min", 28f, ColonyPalette.Gain, Centre, Vector2.Zero, new Vector2(440f, 44f));
     }
 
-    private static void BuildStatisticsPanel(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
+    private static StatisticsPanel BuildStatisticsPanel(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
     {
         SceneObject panel = InterfaceBuilder.Box(root, "StatisticsPanel", Centre, Vector2.Zero, new Vector2(1600f, 860f), "panel", ColonyPalette.Panel, raycastTarget: true);
         InterfaceBuilder.Text(panel, "title", "Statistics", 52f, ColonyPalette.Amber, Top, new Vector2(0f, -50f), new Vector2(1000f, 66f));
@@ -138,6 +140,7 @@ internal static class ProgressBuilder
         }
         shown.RateTexts = rates;
         panel.SetActive(false);
+        return shown;
     }
 
     // The column heads over a block of rows whose captions are centred at x.

@@ -29,6 +29,18 @@ public sealed class ProgressPanelsScenarios : IDisposable
     }
 
     [Fact]
+    public void Opening_one_panel_closes_the_other()
+    {
+        using var run = ColonyRun.With(NewColonyScenarios.Maxed);
+        run.Game.StepFrames(2);
+
+        run.Game.Click(run.Scene.Find("StatisticsButton")!);
+        run.Game.Click(run.Scene.Find("AchievementsButton")!);
+
+        Assert.Equal((false, true), (run.Scene.Find("StatisticsPanel") is not null, run.Scene.Find("AchievementsPanel") is not null));
+    }
+
+    [Fact]
     public void The_first_delivery_is_an_achievement_kept_in_the_store_and_shown_by_a_toast()
     {
         using var run = ColonyRun.Fresh();
