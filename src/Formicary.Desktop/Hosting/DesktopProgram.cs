@@ -92,6 +92,8 @@ public static class DesktopProgram
         catch (SavedGameInUseException inUse)
         {
             error.WriteLine($"Formicary: {inUse.Message}");
+            // Started from a launcher, the player sees no terminal: the window says the same.
+            if (!options.Headless) ShowRefusal("This saved game is already open", inUse.Message, options, error);
             return Failed;
         }
         catch (UnreadableSettingsException unreadable)
@@ -101,6 +103,10 @@ public static class DesktopProgram
             return Failed;
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ShowRefusal(string title, string message, HostOptions options, TextWriter error) =>
+        RefusalWindow.Show(title, char.ToUpperInvariant(message[0]) + message[1..], options, error);
 
     // Kept out of line so that the headless path never compiles a method that names the window host,
     // which would load the Raylib bindings and their native library.

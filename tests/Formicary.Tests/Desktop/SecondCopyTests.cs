@@ -24,7 +24,6 @@ public sealed class SecondCopyTests : IDisposable
 
     [Theory]
     [InlineData("headless")]
-    [InlineData("window")]
     [InlineData("simulator")]
     public void A_second_copy_on_a_saved_game_in_use_is_refused_with_exit_1_naming_the_first_and_touches_nothing_and_a_killed_first_never_blocks(string start)
     {
@@ -53,6 +52,36 @@ public sealed class SecondCopyTests : IDisposable
         Assert.Equal(firstId.ToString(CultureInfo.InvariantCulture), File.ReadAllText(LockFile).Trim());
         (int after, string afterError) = RunCopy("headless", Path.Combine(_root, "later-state"), Path.Combine(_root, "later-report"));
         Assert.True(after == 0, afterError);
+    }
+
+    [VirtualDisplayFact]
+    public void The_window_of_a_second_copy_says_the_same_in_a_window_of_its_own_and_exits_1()
+    {
+        string shot = Path.Combine(_root, "refused.png");
+        string state = Path.Combine(_root, "window-state");
+        Directory.CreateDirectory(Data);
+        using SavedGameLock held = SavedGameLock.ForDataFolder(Data);
+
+        (int code, string output) = WindowProcess.Run(state, null, "--seconds", "0.5", "--screenshot", shot, "--data-dir", Data);
+
+        Assert.True(code == DesktopProgram.Failed, $"the game exited with {code}:\n{output}");
+        Assert.Contains($"is in use by another copy of the game (process {Environment.ProcessId})", output, StringComparison.Ordinal);
+        Assert.Equal([Path.Combine(Data, SavedSettings.FileName + SavedGameLock.FileSuffix)], Directory.GetFileSystemEntries(Data));
+        Assert.False(Directory.Exists(state), "the refused copy opened a log");
+
+        // Light text on the dark earth: the words are drawn, not only a blank window.
+        PngImage image = PngImage.Read(shot);
+        int light = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                int rgb = image.Rgb(x, y);
+                if (((rgb >> 16) & 0xFF) > 200 && ((rgb >> 8) & 0xFF) > 190) light++;
+            }
+        }
+
+        Assert.True(light > 2000, $"only {light} light pixels: the message is not in the window");
     }
 
     private Process StartFirstCopy()
@@ -92,7 +121,6 @@ public sealed class SecondCopyTests : IDisposable
         int code = start switch
         {
             "headless" => DesktopProgram.Run(["--headless", "--seconds", "1", "--data-dir", Data], new StringWriter(), error, name => environment.GetValueOrDefault(name)),
-            "window" => DesktopProgram.Run(["--seconds", "1", "--data-dir", Data], new StringWriter(), error, name => environment.GetValueOrDefault(name)),
             _ => Simulator.Run(["--hours", "0.01", "--data-dir", Data, "--report", report], new StringWriter(), error, () => false, terminal: false),
         };
         return (code, error.ToString());
