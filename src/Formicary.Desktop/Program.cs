@@ -6,6 +6,11 @@ namespace Formicary.Desktop;
 public static class Program
 {
     /// <summary>Runs the game; see <see cref="CommandLine.Help"/>.</summary>
-    public static int Main(string[] args) =>
-        DesktopProgram.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args)
+    {
+        // Output that cannot be written (a full disk, a closed descriptor) never stops the game.
+        Console.SetOut(new SteadyOutput(Console.Out));
+        Console.SetError(new SteadyOutput(Console.Error));
+        return DesktopProgram.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    }
 }

@@ -3,20 +3,24 @@ using System.Runtime.InteropServices;
 namespace Formicary.Desktop.Hosting;
 
 /// <summary>
-/// Turns Ctrl+C and SIGTERM into a request to quit at the end of the frame, so the game's quit hooks
-/// run and the store is flushed instead of the process dying mid-save.
+/// Turns Ctrl+C, SIGTERM, SIGHUP (the terminal closed) and SIGQUIT into a request to quit at the end of the
+/// frame, so the game's quit hooks run and the store is flushed instead of the process dying mid-save.
 /// </summary>
 public sealed class QuitSignal : IDisposable
 {
-    private readonly PosixSignalRegistration? _interrupt;
-    private readonly PosixSignalRegistration? _terminate;
+    /// <summary>The signals that quit the game the normal way.</summary>
+    public static readonly IReadOnlyList<PosixSignal> Quitting = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
+
+    private readonly List<PosixSignalRegistration> _registrations = [];
     private volatile bool _requested;
 
     /// <summary>Listens for the signals until disposed.</summary>
     public QuitSignal()
     {
-        _interrupt = Register(PosixSignal.SIGINT);
-        _terminate = Register(PosixSignal.SIGTERM);
+        foreach (PosixSignal signal in Quitting)
+        {
+            if (Register(signal) is { } registration) _registrations.Add(registration);
+        }
     }
 
     /// <summary>True once a signal asked the process to stop.</summary>
@@ -28,8 +32,8 @@ public sealed class QuitSignal : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _interrupt?.Dispose();
-        _terminate?.Dispose();
+        foreach (PosixSignalRegistration registration in _registrations) registration.Dispose();
+        _registrations.Clear();
     }
 
     private PosixSignalRegistration? Register(PosixSignal signal)
