@@ -13,6 +13,9 @@ public static class HeadlessHost
     /// <summary>Frames per game second on the fixed clock.</summary>
     public const int FramesPerSecond = 30;
 
+    /// <summary>The length of every step of the rules, in seconds, headless and in the window alike.</summary>
+    public const float Step = 1f / FramesPerSecond;
+
     /// <summary>
     /// Runs <see cref="HostOptions.HeadlessSeconds"/> game seconds, then quits normally. With a script and no
     /// seconds given, runs until the script's last step has been played (or it quits). 1 when progress could not
@@ -22,7 +25,7 @@ public static class HeadlessHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
-        var clock = new FixedStepClock(1f / FramesPerSecond);
+        var clock = new FixedStepClock(Step);
         using HostSession session = HostSession.Start(options, paths, clock, console);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds), options.DebugKeys);
         long ticks = options.Seconds is null && runner is not null

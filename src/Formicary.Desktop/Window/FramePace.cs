@@ -41,8 +41,11 @@ internal sealed class FramePace
     /// <summary>Reads the window's events since the last poll into the latch.</summary>
     public static void Sample(InputLatch latch)
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) latch.PointerDown();
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) latch.PointerUp();
+        if (!latch.PointerFromEvents)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) latch.PointerDown();
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) latch.PointerUp();
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) latch.Scroll(wheel);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) latch.KeyDown(key);

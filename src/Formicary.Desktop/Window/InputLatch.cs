@@ -5,17 +5,25 @@ namespace Formicary.Desktop.Window;
 /// <summary>
 /// Holds what happened to the pointer and the keys between two frames, however often the events were
 /// polled in between: a press and its release that both fall before the next frame still make one click,
-/// and every key that went down is kept until the frame takes it.
+/// a second click before that frame waits for the frame after it, and every key that went down is kept
+/// until the frame takes it.
 /// </summary>
 internal sealed class InputLatch
 {
     private const int MaxKeys = 32;
+    // Clicks waiting behind the one the next frame takes; more than this between two frames are dropped.
+    private const int MaxWaitingClicks = 8;
 
     private readonly int[] _keys = new int[MaxKeys];
     private int _keyCount;
     private bool _pressed;
     private bool _released;
     private bool _down;
+    private int _waitingClicks;
+    private bool _waitingPress;
+
+    /// <summary>True when the button's edges come from the window's event stream rather than its polled state.</summary>
+    public bool PointerFromEvents { get; set; }
 
     /// <summary>The wheel's travel since the frame last took it (positive away from the player).</summary>
     public float Wheel { get; private set; }
@@ -23,13 +31,22 @@ internal sealed class InputLatch
     /// <summary>The left button went down.</summary>
     public void PointerDown()
     {
-        _pressed = true;
         _down = true;
+        // A whole click already waits for the next frame: this press starts the one after it.
+        if (_released || _waitingClicks > 0) _waitingPress = true;
+        else _pressed = true;
     }
 
     /// <summary>The left button came up.</summary>
     public void PointerUp()
     {
+        if (_waitingPress)
+        {
+            _waitingPress = false;
+            _down = false;
+            if (_waitingClicks < MaxWaitingClicks) _waitingClicks++;
+            return;
+        }
         if (!_down && !_pressed) return;
         _released = true;
         _down = false;
@@ -65,11 +82,24 @@ internal sealed class InputLatch
     public void TakePointer(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        bool more = _waitingClicks > 0 || _waitingPress;
         input.PointerPressed = _pressed;
         input.PointerReleased = _released;
-        input.PointerHeld = _down;
+        // With another press behind it, this frame's click ends with the button up.
+        input.PointerHeld = _down && !more;
         _pressed = false;
         _released = false;
+        if (_waitingClicks > 0)
+        {
+            _waitingClicks--;
+            _pressed = true;
+            _released = true;
+        }
+        else if (_waitingPress)
+        {
+            _waitingPress = false;
+            _pressed = true;
+        }
     }
 
     /// <summary>Forgets the keys and the wheel the frame has taken.</summary>

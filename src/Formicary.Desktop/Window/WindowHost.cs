@@ -1,4 +1,5 @@
 using Formicary.Platform.Services;
+using System.Diagnostics;
 using System.Numerics;
 using Formicary.Desktop.Hosting;
 using Formicary.Desktop.Rendering;
@@ -9,8 +10,9 @@ using Raylib_cs;
 namespace Formicary.Desktop.Window;
 
 /// <summary>
-/// The game in a resizable window: real (clamped) time, polled keys and pointer, the scene drawn each
-/// frame, its sounds played. Minimising pauses the game, which quits unless a video is pending; closing the window quits it.
+/// The game in a resizable window: the rules stepped by the headless host's fixed step as real time passes,
+/// the pointer's edges read from the window's events, the scene drawn between steps, its sounds played.
+/// Minimised, the game plays on and draws nothing; closing the window quits it.
 /// </summary>
 public static class WindowHost
 {
@@ -30,10 +32,12 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on a software renderer it cost a third of the frame rate, and what it smoothed
         // (the earth's and the cavities' edges) is drawn smooth by their shaders.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Minimised, the window library would otherwise wait for the next event inside each poll, and the
+        // colony would stop with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         // The session (store, scene) needs no window, so it is built while the window opens, which takes a
         // good part of the time to the first frame on a software renderer.
-        Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new RealTimeClock(), output));
+        Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new FixedStepClock(HeadlessHost.Step), output));
         // So are the font files, which fontconfig's tool names.
         Task<FontFiles> fonts = Task.Run(FontFiles.Find);
         // From here a lost display quits the game as closing the window would, before the process ends.
@@ -87,43 +91,63 @@ public static class WindowHost
         var pace = new FramePace();
         FrameFence? fence = FrameFence.TryCreate();
         InputLatch latch = input.Latch;
+        latch.PointerFromEvents = ButtonEvents.Attach(latch);
         renderer.BetweenPhases = () => FramePace.Poll(latch);
+        // The rules step as the headless host steps them; the frames drawn in between take as many steps as
+        // the time since the last frame holds.
+        var steps = new StepAccumulator(HeadlessHost.Step);
+        long last = Stopwatch.GetTimestamp();
+        bool wasMinimised = false;
         int exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !signal.Requested && !session.Loop.QuitRequested)
+        try
         {
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Frame(screen, renderer);
-            runner?.BeforeFrame();
-            // A script's pause sends the game to the background just as minimising does.
-            bool minimised = Raylib.IsWindowMinimized() || runner is { Paused: true };
-            session.Loop.SetPaused(minimised);
-            sound.SetPaused(minimised);
-            if (session.Loop.QuitRequested) break;
-
-            if (!minimised)
+            while (!Raylib.WindowShouldClose() && !signal.Requested && !session.Loop.QuitRequested)
             {
-                session.Loop.Frame();
-                runner?.AfterFrame();
+                long now = Stopwatch.GetTimestamp();
+                double elapsed = (now - last) / (double)Stopwatch.Frequency;
+                last = now;
+                var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // Minimised, the colony plays on at full speed and nothing is drawn; only closing the window
+                // quits, and a script's pause sends the game to the background.
+                bool minimised = Raylib.IsWindowMinimized();
+                if (minimised != wasMinimised)
+                {
+                    session.Services.Log.Log(minimised ? "the window was minimised: the colony plays on, nothing is drawn" : "the window is back");
+                    wasMinimised = minimised;
+                }
+                sound.SetPaused(minimised || runner is { Paused: true });
+                for (int step = steps.Take(elapsed), i = 0; i < step && !session.Loop.QuitRequested; i++)
+                {
+                    // The first step of a frame takes what the latch holds; the others see no new presses.
+                    if (i == 0) input.Frame(screen, renderer);
+                    else session.Input.BeginFrame();
+                    runner?.BeforeFrame();
+                    session.Loop.SetPaused(runner is { Paused: true });
+                    if (session.Loop.QuitRequested) break;
+                    if (runner is not { Paused: true })
+                    {
+                        session.Loop.Frame();
+                        runner?.AfterFrame();
+                    }
+                    runner?.Advance(steps.Step);
+                }
+                if (session.Loop.QuitRequested) break;
+                FramePace.Poll(latch);
+                bool end = stopAt is double seconds && session.Time.Time >= seconds;
+                if (!minimised || end)
+                {
+                    sound.Sync(session.Scene);
+                    if (!Draw(session, renderer, banner, fence, latch, screen, (float)elapsed, end ? options.Screenshot : null, error)) exitCode = DesktopProgram.Failed;
+                    stats.FrameEnded();
+                }
+                if (end) break;
+                int wanted = session.Services.Application.TargetFrameRate;
+                pace.WaitForNextFrame(wanted > 0 ? wanted : HeadlessHost.FramesPerSecond, latch);
             }
-            runner?.Advance(Raylib.GetFrameTime());
-            FramePace.Poll(latch);
-            sound.Sync(session.Scene);
-
-            bool last = stopAt is double seconds && session.Time.Time >= seconds;
-            renderer.Prepare(session.Scene, screen, Raylib.GetFrameTime());
-            FramePace.Poll(latch);
-            Raylib.BeginDrawing();
-            renderer.Draw(session.Scene, screen);
-            banner.Draw(session.Settings.SaveFailure, screen);
-            Rlgl.DrawRenderBatchActive();
-            if (fence is not null) fence.WaitPolling(latch);
-            else FramePace.Poll(latch);
-            if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot, error)) exitCode = DesktopProgram.Failed;
-            Raylib.EndDrawing();
-            stats.FrameEnded();
-            if (last) break;
-            int wanted = session.Services.Application.TargetFrameRate;
-            pace.WaitForNextFrame(wanted > 0 ? wanted : 60, latch);
+        }
+        finally
+        {
+            ButtonEvents.Detach();
         }
         exitCode = Math.Max(exitCode, runner?.ExitCode ?? 0);
         if (options.Snapshot is not null && !HeadlessHost.SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
@@ -133,8 +157,26 @@ public static class WindowHost
         {
             output.WriteLine(stats.Summarize().Describe());
             output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s) whole and {renderer.BackdropPartPaints} part(s), interface layer {renderer.InterfacePaints} region(s)");
+            output.WriteLine($"frame stats: {input.Clicks} click(s) handed to the game");
         }
         return exitCode != 0 ? exitCode : saved;
+    }
+
+    // Draws one frame, saving it to a screenshot file when one is given; false when that file could not be written.
+    private static bool Draw(HostSession session, SceneRenderer renderer, SaveBanner banner, FrameFence? fence, InputLatch latch,
+        Vector2 screen, float elapsed, string? screenshot, TextWriter error)
+    {
+        renderer.Prepare(session.Scene, screen, elapsed);
+        FramePace.Poll(latch);
+        Raylib.BeginDrawing();
+        renderer.Draw(session.Scene, screen);
+        banner.Draw(session.Settings.SaveFailure, screen);
+        Rlgl.DrawRenderBatchActive();
+        if (fence is not null) fence.WaitPolling(latch);
+        else FramePace.Poll(latch);
+        bool saved = screenshot is null || Screenshot.Save(screenshot, error);
+        Raylib.EndDrawing();
+        return saved;
     }
 
     private static void QuitAfterDisplayLoss(Task<HostSession> starting, string what, TextWriter error)

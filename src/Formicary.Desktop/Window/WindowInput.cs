@@ -38,6 +38,9 @@ internal sealed class WindowInput
 
     public InputLatch Latch { get; } = new();
 
+    /// <summary>Clicks (a press and its release) handed to the game so far.</summary>
+    public int Clicks { get; private set; }
+
     /// <summary>Fills the game's input for this frame from the latch and applies the host's keys and the view.</summary>
     public void Frame(Vector2 screen, SceneRenderer renderer)
     {
@@ -53,6 +56,7 @@ internal sealed class WindowInput
         Vector2 pointer = Raylib.GetMousePosition();
         input.PointerPosition = pointer;
         latch.TakePointer(input);
+        if (input.PointerReleased && input.PointerPressed) Clicks++;
         View(input, pointer, renderer, latch.Wheel);
         bool clicked = _buttons.Press(_session.Scene, latch, input);
         // Esc that closes no other panel opens the settings, or closes them.

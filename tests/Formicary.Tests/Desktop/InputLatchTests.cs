@@ -16,6 +16,8 @@ public class InputLatchTests
         { "d|u|", 1, false },
         { "d||||u|", 1, false },
         { "dudu|", 1, false },
+        { "dudu||", 2, false },
+        { "dudud||u|", 3, false },
         { "du|du|", 2, false },
         { "d|", 0, true },
         { "u|", 0, false },
