@@ -95,6 +95,58 @@ internal static class WindowProcess
         }
     }
 
+    /// <summary>
+    /// Runs the game with a window manager on its display until <paramref name="ready"/> holds, lets <paramref name="act"/>
+    /// work on the display (its name given, and the game's output so far to read), then quits the game with SIGTERM
+    /// and returns the exit code and everything printed.
+    /// </summary>
+    public static (int Code, string Output) RunManaged(string stateFolder, Func<bool> ready, Action<string, Func<string>> act, params string[] args)
+    {
+        using Process server = StartServer(out string display);
+        using Process manager = StartManager(display);
+        try
+        {
+            using RunningGame game = StartGame(display, stateFolder, null, args);
+            WaitUntil(game, ready, "to be played with");
+            act(display, game.Output);
+            if (!game.Process.HasExited) _ = kill(game.Process.Id, Terminate);
+            return WaitForGame(game);
+        }
+        finally
+        {
+            if (!manager.HasExited) manager.Kill();
+            manager.WaitForExit();
+            StopServer(server);
+        }
+    }
+
+    /// <summary>The light window manager the tests minimise windows through.</summary>
+    public const string WindowManager = "matchbox-window-manager";
+
+    private static Process StartManager(string display)
+    {
+        var start = new ProcessStartInfo(WindowManager) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        Process manager = Process.Start(start)!;
+        _ = manager.StandardOutput.ReadToEndAsync();
+        _ = manager.StandardError.ReadToEndAsync();
+        return manager;
+    }
+
+    /// <summary>Runs xdotool on <paramref name="display"/> with <paramref name="args"/>; fails the test when it fails.</summary>
+    public static void XDoTool(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        using Process tool = Process.Start(start)!;
+        Task<string> error = tool.StandardError.ReadToEndAsync();
+        _ = tool.StandardOutput.ReadToEndAsync();
+        if (!tool.WaitForExit(TimeSpan.FromSeconds(30))) tool.Kill();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}");
+    }
+
     private const int Kill = 9;
     private const int Terminate = 15;
 
@@ -152,23 +204,35 @@ internal static class WindowProcess
             game.Process.Kill(entireProcessTree: true);
             Assert.Fail("the game did not quit");
         }
-        return (game.Process.ExitCode, game.Stdout.Result + game.Stderr.Result);
+        game.Process.WaitForExit();
+        return (game.Process.ExitCode, game.Output() + game.Stderr.Result);
     }
 
     private sealed class RunningGame : IDisposable
     {
+        private readonly System.Text.StringBuilder _stdout = new();
+
         public RunningGame(Process process)
         {
             Process = process;
-            Stdout = process.StandardOutput.ReadToEndAsync();
+            process.OutputDataReceived += (_, line) =>
+            {
+                if (line.Data is null) return;
+                lock (_stdout) _stdout.AppendLine(line.Data);
+            };
+            process.BeginOutputReadLine();
             Stderr = process.StandardError.ReadToEndAsync();
         }
 
         public Process Process { get; }
 
-        public Task<string> Stdout { get; }
-
         public Task<string> Stderr { get; }
+
+        /// <summary>Standard output so far.</summary>
+        public string Output()
+        {
+            lock (_stdout) return _stdout.ToString();
+        }
 
         public void Dispose() => Process.Dispose();
     }
