@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Formicary.Game.Bonuses;
+using Formicary.Game.State;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
 using Formicary.Tests.Platform.Storage;
@@ -30,7 +30,7 @@ public sealed class ProcessEndTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {output}");
         // The time of quitting is stored only by the game's quit hooks.
         using SavedSettings store = SavedSettings.InDataFolder(data, new MemoryLog());
-        Assert.True(store.HasKey(offlineController.CloseTimeKey), output);
+        Assert.True(store.HasKey(StoredKeys.closeTime), output);
     }
 
     [Theory]
