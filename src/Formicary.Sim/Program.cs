@@ -1,4 +1,5 @@
 using Formicary.Desktop.Hosting;
+using Formicary.Platform.Services;
 
 namespace Formicary.Sim;
 
@@ -10,6 +11,15 @@ public static class Program
     {
         bool terminal = !Console.IsOutputRedirected;
         using var signal = new QuitSignal();
-        return Simulator.Run(args, Console.Out, Console.Error, () => signal.Requested, terminal);
+        try
+        {
+            return Simulator.Run(args, Console.Out, Console.Error, () => signal.Requested, terminal);
+        }
+        catch (FrameErrorException failed)
+        {
+            // A run that met an error inside a frame proves nothing about the game's balance.
+            Console.Error.WriteLine($"formicary-sim: stopped at an error inside a frame: {failed.Message}");
+            return 1;
+        }
     }
 }

@@ -106,6 +106,8 @@ public sealed class HostSession : IDisposable
                 Analytics = new LocalAnalytics(),
                 Ads = new HouseVideoAds(time, options.Ads),
                 AdGameId = options.AdGameId,
+                // A played game keeps going past an error; the log has it with its stack.
+                Errors = FrameErrors.CarryOn,
             };
             GameScene scene = FormicaryGame.Start(services, time);
             return new HostSession(gameLock, log, settings, services, time, new GameLoop(scene, clock), input, haptics);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 
 namespace Formicary.Platform.Animation;
 
@@ -107,7 +108,7 @@ public sealed class Animator : Component
             }
             catch (Exception error)
             {
-                Log.Log($"error: animation event {handlers[i].Method.Name} on '{SceneObject.Name}' failed: {error.GetType().Name}: {error.Message}");
+                Log.Log($"error: animation event {handlers[i].Method.Name} on '{SceneObject.Name}' failed: {FrameErrors.Describe(error)}");
             }
             if (!IsActiveAndEnabled) return false;
         }

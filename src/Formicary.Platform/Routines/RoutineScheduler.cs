@@ -138,7 +138,7 @@ public sealed class RoutineScheduler(GameTime time, ILog log)
 
     private void Fail(Routine routine, Exception error)
     {
-        log.Log($"error: a routine of '{routine.Owner.Name}' failed and was ended: {error.GetType().Name}: {error.Message}");
+        log.Log($"error: a routine of '{routine.Owner.Name}' failed and was ended: {FrameErrors.Describe(error)}");
         Stop(routine);
         Finish(routine);
     }

@@ -39,7 +39,7 @@ public sealed class GameLoop(GameScene scene, IFrameClock clock)
         Scene = next();
     }
 
-    // A failing handler in the game is logged, as every other call into the game is, and the frame goes on.
+    // A failing handler in the game is reported as every other call into the game is: logged, and in a played game the frame goes on.
     private void PumpAds(IFramePump pump)
     {
         try
@@ -48,7 +48,7 @@ public sealed class GameLoop(GameScene scene, IFrameClock clock)
         }
         catch (Exception error)
         {
-            Scene.Services.Log.Log($"error: an ad callback failed: {error.GetType().Name}: {error.Message}");
+            Scene.Services.Log.Log($"error: an ad callback failed: {FrameErrors.Describe(error)}");
         }
     }
 

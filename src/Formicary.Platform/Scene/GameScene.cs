@@ -3,6 +3,7 @@ using Formicary.Platform.Animation;
 using Formicary.Platform.Audio;
 using Formicary.Platform.Physics;
 using Formicary.Platform.Routines;
+using Formicary.Platform.Services;
 using Formicary.Platform.Timing;
 using Formicary.Platform.UI;
 
@@ -339,7 +340,7 @@ public sealed class GameScene
         }
         catch (Exception error)
         {
-            Services.Log.Log($"error: {c.GetType().Name} on '{c.SceneObject.Name}' failed: {error.GetType().Name}: {error.Message}");
+            Services.Log.Log($"error: {c.GetType().Name} on '{c.SceneObject.Name}' failed: {FrameErrors.Describe(error)}");
         }
     }
 

@@ -15,8 +15,20 @@ public sealed class HostServices
     /// <summary>The local date and time.</summary>
     public required IWallClock WallClock { get; init; }
 
-    /// <summary>The host's log.</summary>
-    public required ILog Log { get; init; }
+    private readonly ILog _log = null!;
+
+    /// <summary>
+    /// The host's log. A line at error level (every exception the frame caught from the game) fails the run unless
+    /// <see cref="Errors"/> says to carry on.
+    /// </summary>
+    public required ILog Log
+    {
+        get => _log;
+        init => _log = value is CheckedLog ? value : new CheckedLog(value, () => Errors);
+    }
+
+    /// <summary>What an error does to the run: fails it unless the host plays the game, or the run names why it expects errors.</summary>
+    public FrameErrors Errors { get; init; } = FrameErrors.FailTheRun;
 
     /// <summary>The saved settings.</summary>
     public required SavedSettings Settings { get; init; }

@@ -1,4 +1,5 @@
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 
 namespace Formicary.Platform.UI;
 
@@ -44,7 +45,7 @@ public sealed class Button : Component
             }
             catch (Exception error)
             {
-                Log.Log($"error: click on '{SceneObject.Name}' failed: {error.GetType().Name}: {error.Message}");
+                Log.Log($"error: click on '{SceneObject.Name}' failed: {FrameErrors.Describe(error)}");
             }
         }
     }

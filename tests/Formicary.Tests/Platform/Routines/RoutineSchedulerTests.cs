@@ -1,12 +1,13 @@
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 using Formicary.Tests.Platform.Scene;
 
 namespace Formicary.Tests.Platform.Routines;
 
 public sealed class RoutineSchedulerTests
 {
-    private readonly SceneHarness _game = new();
+    private SceneHarness _game = new();
 
     private void Note(string what) => _game.Log.Log($"{what}@{_game.Time.FrameCount}");
 
@@ -459,6 +460,7 @@ public sealed class RoutineSchedulerTests
     [MemberData(nameof(Failures))]
     public void A_routine_that_throws_is_ended_and_logged_and_the_game_goes_on(string where)
     {
+        _game = new SceneHarness(errors: FrameErrors.Expected("a routine that throws is planted"));
         SceneObject obj = null!;
         RoutineHost host = null!;
         _game.Scene.Load(s =>

@@ -243,16 +243,17 @@ public sealed class LifecycleTests
     [Fact]
     public void A_failing_per_frame_step_is_logged_and_the_frame_goes_on()
     {
-        _game.Scene.Load(s =>
+        var game = new SceneHarness(errors: FrameErrors.Expected("a per-frame step that always throws is planted"));
+        game.Scene.Load(s =>
         {
             s.CreateObject("broken").AddComponent<ThrowInUpdate>();
             s.CreateObject("ant").AddComponent<LifecycleProbe>();
         });
-        int mark = _game.Mark;
+        int mark = game.Mark;
 
-        _game.Frames(2);
+        game.Frames(2);
 
-        string[] lines = _game.Since(mark);
+        string[] lines = game.Since(mark);
         Assert.Equal(4, lines.Length);
         Assert.All([lines[0], lines[2]], line => Assert.Contains("update failed", line));
         Assert.Equal(["ant.Update", "ant.Update"], [lines[1], lines[3]]);

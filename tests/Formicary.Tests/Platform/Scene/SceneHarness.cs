@@ -11,7 +11,9 @@ namespace Formicary.Tests.Platform.Scene;
 /// </summary>
 internal sealed class SceneHarness
 {
-    public SceneHarness(SavedSettings? settings = null)
+    /// <param name="settings">The store; an in-memory one when null.</param>
+    /// <param name="errors">What an error does: fails the test unless the test names why it expects one.</param>
+    public SceneHarness(SavedSettings? settings = null, FrameErrors? errors = null)
     {
         var time = new GameTime();
         Services = new HostServices
@@ -24,6 +26,7 @@ internal sealed class SceneHarness
             Application = Application,
             Haptics = new VisualHaptics(time),
             Analytics = new LocalAnalytics(),
+            Errors = errors ?? FrameErrors.FailTheRun,
         };
         Scene = new GameScene(Services, time);
         Loop = new GameLoop(Scene, new FixedStepClock());
