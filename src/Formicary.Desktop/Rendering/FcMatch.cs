@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Text;
 
 namespace Formicary.Desktop.Rendering;
 
@@ -37,9 +38,17 @@ internal static class FcMatch
         using (process)
         {
             process.StandardInput.Close();
-            Task<string> output = process.StandardOutput.ReadToEndAsync();
+            // The lines arrive on the process class's reading threads; the lock hands them over.
+            var output = new StringBuilder();
+            process.OutputDataReceived += (_, line) =>
+            {
+                if (line.Data is null) return;
+                lock (output) output.Append(line.Data).Append('\n');
+            };
             // fontconfig's warnings (an unwritable cache, say) are not the game's to print.
-            _ = process.StandardError.ReadToEndAsync();
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
             if (!process.WaitForExit(timeout))
             {
                 try
@@ -52,8 +61,10 @@ internal static class FcMatch
                 }
                 return null;
             }
+            // Waits for the end of its output too.
             process.WaitForExit();
-            return process.ExitCode == 0 ? output.Result : null;
+            if (process.ExitCode != 0) return null;
+            lock (output) return output.ToString();
         }
     }
 

@@ -37,9 +37,9 @@ public static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         // The session (store, scene) needs no window, so it is built while the window opens, which takes a
         // good part of the time to the first frame on a software renderer.
-        Task<HostSession> starting = Task.Run(() => HostSession.Start(options, paths, new FixedStepClock(HeadlessHost.Step), output));
+        var starting = new Background<HostSession>("game start", () => HostSession.Start(options, paths, new FixedStepClock(HeadlessHost.Step), output));
         // So are the font files, which fontconfig's tool names.
-        Task<FontFiles> fonts = Task.Run(FontFiles.Find);
+        var fonts = new Background<FontFiles>("font lookup", FontFiles.Find);
         // From here a lost display quits the game as closing the window would, before the process ends.
         DisplayLoss.OnLost(what => QuitAfterDisplayLoss(starting, what, error));
         // No smaller than the interface stays readable in.
@@ -50,7 +50,7 @@ public static class WindowHost
             DisplayLoss.OnLost(null);
             error.WriteLine("Formicary: the window could not be opened (is there a display?)");
             // Closes the store and the log the session opened meanwhile.
-            starting.GetAwaiter().GetResult().Dispose();
+            starting.Take().Dispose();
             return DesktopProgram.Failed;
         }
         try
@@ -58,8 +58,8 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Set();
             Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
-            using HostSession session = starting.GetAwaiter().GetResult();
-            return Loop(session, paths, fonts.GetAwaiter().GetResult(), options, output, error, signal, script);
+            using HostSession session = starting.Take();
+            return Loop(session, paths, fonts.Take(), options, output, error, signal, script);
         }
         finally
         {
@@ -179,9 +179,9 @@ public static class WindowHost
         return saved;
     }
 
-    private static void QuitAfterDisplayLoss(Task<HostSession> starting, string what, TextWriter error)
+    private static void QuitAfterDisplayLoss(Background<HostSession> starting, string what, TextWriter error)
     {
-        using HostSession session = starting.GetAwaiter().GetResult();
+        using HostSession session = starting.Take();
         session.Services.Log.Log($"{what}: quitting");
         if (session.Quit(error) == 0) error.WriteLine($"Formicary: {what}; the game quit and its progress is saved");
         else error.WriteLine($"Formicary: {what}");

@@ -96,7 +96,9 @@ internal sealed class SettingsWriter : IDisposable, IThreadPoolWorkItem
             if (!_running)
             {
                 _running = true;
+#pragma warning disable RS0030 // the store's one writing thread: everything it shares with the frame is under _gate or volatile
                 ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+#pragma warning restore RS0030
             }
         }
     }
