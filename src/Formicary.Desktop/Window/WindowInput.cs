@@ -38,7 +38,7 @@ internal sealed class WindowInput
 
     public InputLatch Latch { get; } = new();
 
-    /// <summary>Clicks (a press and its release) handed to the game so far.</summary>
+    /// <summary>Clicks handed to the game so far: releases of a press it was given, in the same step or an earlier one.</summary>
     public int Clicks { get; private set; }
 
     /// <summary>Fills the game's input for this frame from the latch and applies the host's keys and the view.</summary>
@@ -56,7 +56,7 @@ internal sealed class WindowInput
         Vector2 pointer = Raylib.GetMousePosition();
         input.PointerPosition = pointer;
         latch.TakePointer(input);
-        if (input.PointerReleased && input.PointerPressed) Clicks++;
+        if (input.PointerReleased) Clicks++;
         View(input, pointer, renderer, latch.Wheel);
         bool clicked = _buttons.Press(_session.Scene, latch, input);
         // Esc that closes no other panel opens the settings, or closes them.

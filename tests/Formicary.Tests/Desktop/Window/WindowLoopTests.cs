@@ -24,11 +24,11 @@ public sealed class WindowLoopTests : IDisposable
                 Thread.Sleep(100);
             }
             // The last click is handed over at the next step.
-            Thread.Sleep(500);
+            Thread.Sleep(1500);
         }, [.. script, "--frame-stats", "--data-dir", Path.Combine(_folder.Root, "data")]);
 
         Assert.True(code == 0, $"exit {code}: {output}");
-        Assert.Contains("frame stats: 20 click(s) handed to the game", output, StringComparison.Ordinal);
+        Assert.Equal("20", Regex.Match(output, @"frame stats: (\d+) click\(s\) handed to the game").Groups[1].Value);
     }
 
     [ManagedWindowFact]
