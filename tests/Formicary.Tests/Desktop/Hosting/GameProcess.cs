@@ -37,7 +37,9 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("exec \"$0\" \"$@\" " + (stdout ?? ""));
+        // A run started in the background of a shell inherits SIGINT and SIGQUIT ignored; perl (part of every Debian)
+        // puts the quitting signals back to their defaults before the game starts, as a terminal would have them.
+        start.ArgumentList.Add("exec perl -e '$SIG{$_} = \"DEFAULT\" for qw(INT QUIT HUP TERM); exec { $ARGV[0] } @ARGV or die' \"$0\" \"$@\" " + (stdout ?? ""));
         start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(typeof(DesktopProgram).Assembly.Location);
         foreach (string arg in args) start.ArgumentList.Add(arg);
