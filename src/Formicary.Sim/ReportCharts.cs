@@ -57,6 +57,8 @@ internal static class ReportCharts
         LogLine(prices, x, rows.Select(r => r.AntPrice), "ant price", "#8e44ad", dashed: true);
         LogLine(prices, x, rows.Select(r => r.AnthillPrice), "anthill price", "#2471a3", dashed: true);
         LogTicks(prices);
+        // Each purchase as a dot at its price: where the balance line meets the price lines, the player bought.
+        Marks(prices, result.Purchases.Select(p => (axis.X(p.Seconds / 60), Math.Log10(Math.Max(1, p.Price)))), "purchases", "#444444");
 
         Plot colony = panels[2];
         Line(colony, x, rows.Select(r => (double)r.Ants), "ants", "#a04000", step: true);
@@ -70,6 +72,13 @@ internal static class ReportCharts
         Line(levels, x, rows.Select(r => (double)r.AnthillLevel), "anthill level", "#2471a3", step: true);
         Line(levels, x, rows.Select(r => (double)r.RoomsDug), "rooms dug", "#3c8d2f", step: true);
         Line(levels, x, rows.Select(r => (double)r.Raids), "raids", "#c0392b", dashed: true, step: true);
+        // The new colonies founded, and the first colony's rooms dug out, as lines across the panel.
+        double firstFounding = result.Milestones.Where(m => m.Kind == "colony").Select(m => m.Seconds).DefaultIfEmpty(double.PositiveInfinity).First();
+        foreach (Milestone milestone in result.Milestones.Where(m => m.Kind == "colony" || (m.Kind == "room" && m.Seconds < firstFounding)).Take(MarkedMilestones))
+        {
+            var mark = levels.Add.VerticalLine(axis.X(milestone.Seconds / 60), 1, Color.FromHex(milestone.Kind == "room" ? "#3c8d2f" : "#16a085"));
+            mark.LinePattern = milestone.Kind == "room" ? LinePattern.Dotted : LinePattern.Dashed;
+        }
 
         for (int i = 0; i < panels.Length; i++)
         {
@@ -122,6 +131,19 @@ internal static class ReportCharts
         multiplot.SavePng(path, Width, PanelHeight * panels.Length);
     }
 
+    // More would hide the panel's lines behind them.
+    private const int MarkedMilestones = 200;
+    private const int MarkedPurchases = 3000;
+
+    private static void Marks(Plot plot, IEnumerable<(double X, double Y)> points, string name, string color)
+    {
+        (double X, double Y)[] marks = [.. points.Take(MarkedPurchases)];
+        if (marks.Length == 0) return;
+        var dots = plot.Add.ScatterPoints(marks.Select(m => m.X).ToArray(), marks.Select(m => m.Y).ToArray(), Color.FromHex(color));
+        dots.MarkerSize = 4;
+        dots.LegendText = name;
+    }
+
     private static double[] PerMinute(IReadOnlyList<TimelineRow> rows, Func<TimelineRow, double> total)
     {
         double[] values = new double[rows.Count];
@@ -156,23 +178,39 @@ internal static class ReportCharts
     private static void LogLine(Plot plot, double[] x, IEnumerable<double> values, string name, string color, bool dashed = false) =>
         AddSeries(plot, x, [.. values], name, color, dashed, step: false, log: true);
 
-    /// <summary>Adds one series, leaving out the minutes it has no value for (a price at the highest level, nothing on a log scale).</summary>
+    /// <summary>
+    /// Adds one series, leaving out the minutes it has no value for (a price at the highest level, nothing on a log
+    /// scale): the line breaks there rather than joining across, and only its first piece is named in the legend.
+    /// </summary>
     private static void AddSeries(Plot plot, double[] x, double[] values, string name, string color, bool dashed, bool step, bool log)
     {
         var xs = new List<double>(x.Length);
         var ys = new List<double>(x.Length);
+        bool named = false;
+        void Piece()
+        {
+            if (xs.Count == 0) return;
+            var line = plot.Add.ScatterLine(xs.ToArray(), ys.ToArray(), Color.FromHex(color));
+            if (!named) line.LegendText = name;
+            named = true;
+            line.LineWidth = 2;
+            if (dashed) line.LinePattern = LinePattern.Dashed;
+            if (step) line.ConnectStyle = ConnectStyle.StepHorizontal;
+            xs.Clear();
+            ys.Clear();
+        }
         for (int i = 0; i < Math.Min(x.Length, values.Length); i++)
         {
             double v = values[i];
-            if (!double.IsFinite(v) || (log && v <= 0)) continue;
+            if (!double.IsFinite(v) || (log && v <= 0))
+            {
+                Piece();
+                continue;
+            }
             xs.Add(x[i]);
             ys.Add(log ? Math.Log10(v) : v);
         }
-        var line = plot.Add.ScatterLine(xs, ys, Color.FromHex(color));
-        line.LegendText = name;
-        line.LineWidth = 2;
-        if (dashed) line.LinePattern = LinePattern.Dashed;
-        if (step) line.ConnectStyle = ConnectStyle.StepHorizontal;
+        Piece();
     }
 
     /// <summary>A tick label: short thousands, millions and billions.</summary>
