@@ -95,7 +95,8 @@ public sealed class offlineController : Component
         reward = ConvertValue.FormatEveryThirdPower(amount, 10000, 1000, true) ?? "";
         if (amount <= 0) return;
         rewardAmount = amount;
-        if (rewardText is not null) rewardText.Text = reward;
+        // The card shows what taking it pays: with royal jelly, more than the rules' amount.
+        if (rewardText is not null) rewardText.Text = FoodIncome.Shown(Scene.Services.Settings, amount, reward);
         if (countText is not null) countText.Text = CountLine(_awaySeconds, offlineTime, ants, reward);
         takeButton?.SceneObject.SetActive(false);
         _offered = true;

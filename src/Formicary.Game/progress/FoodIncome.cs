@@ -1,7 +1,6 @@
-using Formicary.Platform.Storage;
 using Formicary.Game.Economy;
 using Formicary.Game.State;
-using Formicary.Game.Upgrades;
+using Formicary.Platform.Storage;
 
 namespace Formicary.Game.Progress;
 
@@ -21,6 +20,18 @@ public static class FoodIncome
         float paid = Amount(settings, amount);
         ColonyEvents.Raise(source, paid);
         keeper.SetProgress(paid, 0.3f);
+    }
+
+    /// <summary>
+    /// The text of what <paramref name="amount"/> pays once, for a card that offers it: <paramref name="rulesText"/>
+    /// itself with no royal jelly, otherwise the amount times the food factor (the carried fraction may add one more).
+    /// </summary>
+    public static string Shown(SavedSettings settings, double amount, string rulesText)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        int jelly = settings.GetInt(NewColonyRules.JellyKey, 0);
+        if (jelly <= 0) return rulesText;
+        return ConvertValue.FormatEveryThirdPower(Math.Floor(amount * NewColonyRules.FactorFor(jelly)), 10000, 1000, true) ?? "";
     }
 
     /// <summary>The amount paid for the rules' <paramref name="amount"/>, storing the new carry when there is a bonus.</summary>

@@ -1,5 +1,3 @@
-using Formicary.Platform.Storage;
-using Formicary.Game.Economy;
 using Formicary.Game.State;
 using Formicary.Game.Upgrades;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Formicary.Game.Anthill;
+using Formicary.Game.Bonuses;
 using Formicary.Game.Economy;
 using Formicary.Game.Progress;
 using Formicary.Game.Scene;
@@ -94,6 +95,24 @@ public sealed class NewColonyScenarios : IDisposable
         Assert.Equal("0", run.Game.Settings.GetString("colonyStat_foodFromDeliveries"));
         Assert.Equal("40001", run.Game.Settings.GetString("stat_foodFromDeliveries"));
         Assert.Equal(25, run.Game.Settings.GetInt(NewColonyRules.JellyKey));
+    }
+
+    [Fact]
+    public void With_royal_jelly_the_welcome_back_card_shows_and_pays_the_reward_times_the_food_factor()
+    {
+        using var run = ColonyRun.With(saved =>
+        {
+            saved.SetInt("tutorStep", 3);
+            saved.SetInt("ants", 10);
+            saved.SetInt(NewColonyRules.JellyKey, 25);
+            saved.SetInt(StoredKeys.closeTime, (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
+        });
+        run.Game.StepSeconds(2.7f);
+
+        Assert.Equal("1,125", run.Scene.Find("rewardText")!.GetComponent<Formicary.Platform.UI.Label>()!.Text);
+        run.Game.Click(run.Scene.Find("takeButton")!);
+        Assert.Equal(120f + 1125f, float.Parse(run.Stats.food, CultureInfo.InvariantCulture));
+        Assert.Equal("1125", run.Game.Settings.GetString("stat_foodFromWelcomeBack"));
     }
 
     [Theory]
