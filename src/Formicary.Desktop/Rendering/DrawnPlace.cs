@@ -49,11 +49,13 @@ internal static class DrawnPlace
     /// <summary>
     /// Where a figure whose feet are at <paramref name="position"/> is drawn: in a chamber, on its floor and
     /// spread by the figure's own offset (keyed by <paramref name="key"/>), its feet <paramref name="lift"/>
-    /// over the floor; elsewhere, or climbing to a block, exactly where it is.
+    /// over the floor; elsewhere, or climbing to a block, exactly where it is. One at work on a block is not
+    /// spread, so that it stays at its block.
     /// </summary>
-    public static Vector3 Standing(Vector3 position, int key, ChamberFloors floors, float lift)
+    public static Vector3 Standing(Vector3 position, int key, ChamberFloors floors, float lift, bool atWork = false)
     {
         if (!floors.TryFloorUnder(position, out float floor, above: OnFloor)) return position;
+        if (atWork) return position with { Y = floor + lift };
         return new Vector3(Aside(position, Offset(key, 1) * Spread, floors), floor + lift, position.Z + Offset(key, 2) * DepthSpread);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Formicary.Platform.Animation;
 using Formicary.Platform.Scene;
 using Model = Formicary.Platform.Scene.Model;
 
@@ -51,7 +52,8 @@ internal sealed class Stance
         float below = MathF.Abs(turn.M12) * across + MathF.Abs(turn.M32) * along;
         float towardViewer = MathF.Abs(turn.M13) * across + MathF.Abs(turn.M33) * along;
         float lift = below + Clearance + PerspectiveDrop(floor, towardViewer);
-        return DrawnPlace.Standing(position, (int)creature.SceneObject.Order, Floors, lift);
+        bool atWork = creature.SceneObject.GetComponent<Animator>()?.GetBool("isWork") ?? false;
+        return DrawnPlace.Standing(position, (int)creature.SceneObject.Order, Floors, lift, atWork);
     }
 
     /// <summary>Where an egg is drawn: spread along the floor it lies on.</summary>

@@ -98,5 +98,9 @@ public sealed class DrawnPlaceTests : IDisposable
         Assert.All(ants, a => Assert.Equal(spot, a.Transform.Position));
         Assert.InRange(egg.X - spot.X, -DrawnPlace.EggSpread, DrawnPlace.EggSpread);
         Assert.Equal(spot.Y, egg.Y);
+
+        // One at work on a block stays at it.
+        ants[0].SceneObject.GetComponent<Formicary.Platform.Animation.Animator>()!.SetBool("isWork", true);
+        Assert.Equal(spot.X, _stance.Of(ants[0], Figure.Scale(ants[0])).X);
     }
 }
