@@ -1,3 +1,4 @@
+using System.Globalization;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Storage;
@@ -8,7 +9,7 @@ namespace Formicary.Game.Progress;
 /// <summary>
 /// The achievements: which are reached, kept in the saved game, checked after the events each names, and a short
 /// toast for each one reached, one after another. At the start every one is checked once, so an older saved game
-/// gets what its colony already shows.
+/// gets what its colony already shows; several reached that way share one toast.
 /// </summary>
 public sealed class Achievements : Component
 {
@@ -24,6 +25,7 @@ public sealed class Achievements : Component
     private static readonly int[][] ByEvent = EventIndex.Build(Milestones.All.Count, static i => Milestones.All[i].CheckedOn);
 
     private readonly bool[] _reached = new bool[Milestones.All.Count];
+    // Entries are indices into the table, or the negated count of achievements reached together at the start.
     private readonly Queue<int> _toasts = new(Milestones.All.Count);
     private Action<ColonyEvent>? _onCounted;
     private Routine? _showing;
@@ -71,7 +73,14 @@ public sealed class Achievements : Component
     {
         if (Toast.Exists()) Toast.Alpha = 0f;
         if (Statistics is not null) Statistics.Counted += _onCounted ??= OnCounted;
-        for (int i = 0; i < _reached.Length; i++) Check(i);
+        int first = -1;
+        int together = 0;
+        for (int i = 0; i < _reached.Length; i++)
+        {
+            if (!Reach(i)) continue;
+            if (together++ == 0) first = i;
+        }
+        if (together > 0) ShowToast(together == 1 ? first : -together);
     }
 
     /// <inheritdoc />
@@ -88,23 +97,34 @@ public sealed class Achievements : Component
 
     private void Check(int index)
     {
-        if (_reached[index] || Statistics is null) return;
+        if (Reach(index)) ShowToast(index);
+    }
+
+    // Marks the achievement reached and stores it when its requirement is met now; true when it was reached here.
+    private bool Reach(int index)
+    {
+        if (_reached[index] || Statistics is null) return false;
         Milestone milestone = Milestones.All[index];
-        if (milestone.Progress(Statistics) < milestone.Target) return;
+        if (milestone.Progress(Statistics) < milestone.Target) return false;
         _reached[index] = true;
         Scene.Services.Settings.SetInt(milestone.Key, 1);
         Log.Log("achievement: " + milestone.Name);
-        _toasts.Enqueue(index);
+        return true;
+    }
+
+    private void ShowToast(int entry)
+    {
+        _toasts.Enqueue(entry);
         if (_showing is null) _showing = StartRoutine(ShowToasts());
     }
 
     private IEnumerator<Wait> ShowToasts()
     {
-        while (_toasts.TryDequeue(out int index))
+        while (_toasts.TryDequeue(out int entry))
         {
-            Milestone milestone = Milestones.All[index];
-            if (ToastName.Exists()) ToastName.Text = milestone.Name;
-            if (ToastTooltip.Exists()) ToastTooltip.Text = milestone.Tooltip;
+            bool together = entry < 0;
+            if (ToastName.Exists()) ToastName.Text = together ? (-entry).ToString(CultureInfo.CurrentCulture) + " achievements" : Milestones.All[entry].Name;
+            if (ToastTooltip.Exists()) ToastTooltip.Text = together ? "Reached before: see Goals" : Milestones.All[entry].Tooltip;
             for (float elapsed = 0f; elapsed < FadeIn; elapsed += Time.DeltaTime)
             {
                 SetAlpha(elapsed / FadeIn);

@@ -61,6 +61,20 @@ public sealed class ProgressPanelsScenarios : IDisposable
     }
 
     [Fact]
+    public void An_older_store_gets_what_it_has_done_at_its_start_in_one_toast()
+    {
+        using var run = ColonyRun.With(NewColonyScenarios.Maxed);
+        Achievements achievements = run.Scene.Find("Achievements")!.GetComponent<Achievements>()!;
+        run.Game.StepSeconds(Achievements.FadeIn + 0.1f);
+
+        // The store held one already ("firstRoom"); the others are new, and share the toast.
+        int reached = Enumerable.Range(0, Milestones.All.Count).Count(achievements.IsReached) - 1;
+        Assert.True(reached > 1, reached.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal((reached + " achievements", "Reached before: see Goals"), (achievements.ToastName!.Text, achievements.ToastTooltip!.Text));
+        Assert.Equal(1, run.Game.Settings.GetInt("achievement_queenMax"));
+    }
+
+    [Fact]
     public void Every_achievement_has_its_own_id_a_name_a_tooltip_and_is_checked_on_some_event()
     {
         Assert.InRange(Milestones.All.Count, 20, 30);
