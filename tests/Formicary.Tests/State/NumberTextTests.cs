@@ -1,3 +1,4 @@
+using System.Globalization;
 using Formicary.Game.State;
 using Formicary.Platform.Services;
 using Formicary.Tests.Support;
@@ -73,6 +74,52 @@ public sealed class NumberTextTests
         Assert.Equal(expected, NumberText.Number(value, decimals));
     }
 
+    // Negative patterns and group sizes of cultures beyond the few the other tables use.
+    [Theory]
+    [InlineData(0, new[] { 3 }, "(1,234,567.5)")]
+    [InlineData(1, new[] { 3 }, "-1,234,567.5")]
+    [InlineData(2, new[] { 3 }, "- 1,234,567.5")]
+    [InlineData(3, new[] { 3 }, "1,234,567.5-")]
+    [InlineData(4, new[] { 3 }, "1,234,567.5 -")]
+    [InlineData(1, new int[0], "-1234567.5")]
+    [InlineData(1, new[] { 3, 0 }, "-1234,567.5")]
+    [InlineData(1, new[] { 3, 2 }, "-12,34,567.5")]
+    [InlineData(1, new[] { 0 }, "-1234567.5")]
+    public void Grouped_texts_follow_the_cultures_negative_pattern_and_group_sizes(int pattern, int[] sizes, string expected)
+    {
+        var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        format.NumberNegativePattern = pattern;
+        format.NumberGroupSizes = sizes;
+        char[] text = new char[64];
+
+        Assert.True(NumberText.TryWriteNumber(-1234567.5, 1, format, text, out int written));
+        Assert.Equal(expected, new string(text, 0, written));
+        Assert.Equal((-1234567.5).ToString("N1", format), expected);
+    }
+
+    // Every writer says when the text does not fit, whatever part of it is cut off.
+    [Theory]
+    [InlineData(-1234567.891, 2, false)]
+    [InlineData(0.004, 2, false)]
+    [InlineData(-1.5E-05, 0, true)]
+    [InlineData(-1.234567E+100, 0, true)]
+    [InlineData(0.000123, 0, true)]
+    [InlineData(-12345.678, 0, true)]
+    public void A_destination_too_short_by_any_amount_is_refused(double value, int decimals, bool general)
+    {
+        using var scope = new UsingCulture("en-US");
+        NumberFormatInfo format = NumberFormatInfo.CurrentInfo;
+        string whole = general ? NumberText.DoubleText(value) : NumberText.Number(value, decimals);
+        bool Write(char[] destination, out int written) => general
+            ? NumberText.TryWriteDouble(value, format, destination, out written)
+            : NumberText.TryWriteNumber(value, decimals, format, destination, out written);
+
+        for (int length = 0; length < whole.Length; length++) Assert.False(Write(new char[length], out _), $"{length} characters for {whole}");
+        char[] exact = new char[whole.Length];
+        Assert.True(Write(exact, out int fits));
+        Assert.Equal(whole, new string(exact, 0, fits));
+    }
+
     [Theory]
     [InlineData("en-US", "1.234568E+07", 12345680d)]
     [InlineData("en-US", "  -1,200.5 ", -1200.5)]
@@ -93,14 +140,23 @@ public sealed class NumberTextTests
     {
         GameStatics.ResetForNewRun();
         var log = new MemoryLog();
-        for (int i = 0; i < 3; i++)
+        using (new UsingCulture("en-US"))
         {
             Assert.Equal(0f, NumberText.ParseFloat("12 ants", log));
-            Assert.Equal(0d, NumberText.ParseDouble("12 ants", log));
+            Assert.Single(log.Lines);
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.Equal(0f, NumberText.ParseFloat("12 ants", log));
+                Assert.Equal(0d, NumberText.ParseDouble("12 ants", log));
+            }
         }
-        Assert.Equal(0d, NumberText.ParseDouble("", log));
+        using (new UsingCulture(""))
+        {
+            Assert.Equal(0d, NumberText.ParseDouble("", log));
+        }
 
-        Assert.Equal(2, log.Lines.Count);
-        Assert.Contains("\"12 ants\"", log.Lines[0], StringComparison.Ordinal);
+        Assert.Equal(
+            ["amount text \"12 ants\" is not a number in en-US; read as 0", "amount text \"\" is not a number in the invariant culture; read as 0"],
+            log.Lines);
     }
 }
