@@ -1,5 +1,6 @@
 using Formicary.Platform.Storage;
 using Formicary.Tests.Scenarios;
+using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Progress;
 
@@ -15,9 +16,16 @@ public sealed class OlderStoreScenarios : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "formicary-test-" + Guid.NewGuid().ToString("N"));
 
+    // The fixtures were written under the invariant culture, which the file records; any other would be translated.
+    private readonly UsingCulture _culture = new("");
+
     public OlderStoreScenarios() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        _culture.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Fact]
     public void An_older_store_plays_exactly_as_before_and_changes_only_by_the_new_keys()
