@@ -27,6 +27,7 @@ public sealed class ColonyStatistics : Component
     private float _sinceRate;
     private long _shownDeliveries = -1;
     private long _shownTaps = -1;
+    private bool _roomDugOut;
 
     /// <summary>The line by the food counter that shows the income rate; none in a scene without one.</summary>
     public Label? RateText { get; set; }
@@ -100,6 +101,11 @@ public sealed class ColonyStatistics : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (_roomDugOut)
+        {
+            _roomDugOut = false;
+            ColonyEvents.Raise(ColonyEvent.RoomDugOut);
+        }
         float step = Time.DeltaTime;
         _lifetime[(int)Stat.TimePlayed] += step;
         _colony[(int)Stat.TimePlayed] += step;
@@ -127,7 +133,9 @@ public sealed class ColonyStatistics : Component
         Scene.Services.Settings.Save();
     }
 
-    private void OnNewRoom() => ColonyEvents.Raise(ColonyEvent.RoomDugOut);
+    // A room is announced before it clears the colony's digging flag, so what reads the colony's state on this
+    // event (the new-colony offer, the milestones) hears of it in the next frame, once the room is complete.
+    private void OnNewRoom() => _roomDugOut = true;
 
     private void OnEvent(ColonyEvent what, double amount)
     {

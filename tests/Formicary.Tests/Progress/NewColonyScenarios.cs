@@ -115,6 +115,30 @@ public sealed class NewColonyScenarios : IDisposable
         Assert.Equal("1125", run.Game.Settings.GetString("stat_foodFromWelcomeBack"));
     }
 
+    [Fact]
+    public void A_colony_whose_last_room_is_dug_out_after_every_upgrade_is_maxed_is_offered_a_new_colony()
+    {
+        // Everything bought, the last room one block short of dug out: the room completes the colony.
+        using var run = ColonyRun.With(saved =>
+        {
+            Maxed(saved);
+            saved.SetInt("isDig", 1);
+            saved.SetInt("enemyWave", 3);
+            saved.SetInt("queenPos", 3);
+            saved.SetInt("antsMaxValue", 16);
+            saved.SetInt("maxEggs", 8);
+            saved.SetInt(StoredKeys.DigKey(4), ColonyLayout.Rooms[4].Blocks.Length - 2);
+        });
+        run.Game.StepFrames(2);
+        Assert.False(run.Scene.Find("NewColonyButton") is { ActiveInHierarchy: true });
+
+        run.Game.StepUntil(() => run.Stats.isDig == 0, 30 * 120, "the last room dug out");
+        run.Game.StepFrames(2);
+
+        Assert.True(run.Scene.Find("NewColonyButton") is { ActiveInHierarchy: true });
+        Assert.Equal(1, run.Game.Settings.GetInt("achievement_everything"));
+    }
+
     [Theory]
     [InlineData("queenLvl", 19)]
     [InlineData("antLvl", 19)]
