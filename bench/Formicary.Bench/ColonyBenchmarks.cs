@@ -8,7 +8,7 @@ namespace Formicary.Bench;
 /// One frame of the living colony: a stored number of ants, past the tutorial, digging and foraging,
 /// and the same colony during a raid, when every ant on its way out casts its look-out ray each frame.
 /// 10,000 stored ants are left out: their dense crowds take minutes to reach a steady minute of play
-/// (README, Performance); the platform's stress benchmark measures that many walkers spread out.
+/// (docs/performance.md); the platform's stress benchmark measures that many walkers spread out.
 /// </summary>
 [MemoryDiagnoser]
 public class ColonyBenchmarks

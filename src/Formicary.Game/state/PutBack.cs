@@ -6,7 +6,7 @@ namespace Formicary.Game.State;
 /// <summary>
 /// How many of the stored ants and eggs a start puts back at most. A hand-edited or corrupted count (ten
 /// billion ants) would otherwise take minutes and gigabytes before the first frame; past the caps the
-/// colony starts with the most its frame can carry (README, Performance), and the stored count stays as it
+/// colony starts with the most its frame can carry (docs/performance.md), and the stored count stays as it
 /// is, so nothing of the saved game is lost.
 /// </summary>
 public static class PutBack
