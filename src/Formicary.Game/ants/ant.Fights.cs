@@ -1,10 +1,19 @@
+using Formicary.Platform.Animation;
 using Formicary.Platform.Scene;
 
 namespace Formicary.Game.Ants;
 
 // The ant's side of a fight with a raider: its blows, the blows it takes and its death.
-public sealed partial class ant
+public sealed partial class ant : IAnimationEvents
 {
+    /// <summary>The fight clips' events: a blow, and the end of the death animation.</summary>
+    public Action? HandlerFor(string eventName) => eventName switch
+    {
+        nameof(StrikeDamage) => StrikeDamage,
+        nameof(Death) => Death,
+        _ => null,
+    };
+
     /// <summary>Takes a blow; at no health left the death animation starts.</summary>
     public void GetDamage(int damage)
     {

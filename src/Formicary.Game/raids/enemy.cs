@@ -16,7 +16,7 @@ namespace Formicary.Game.Raids;
 /// twentieth of the food at the end of the path and walks out with a strawberry. Its blows and its
 /// death come from its animations.
 /// </summary>
-public sealed class enemy : Component
+public sealed class enemy : Component, IAnimationEvents
 {
     /// <summary>The stolen share: the 32-bit 0.05 widened, so a grab at 1000 takes 50.00000074505806.</summary>
     public const double Share = 0.05f;
@@ -164,6 +164,14 @@ public sealed class enemy : Component
         if (wasAlive) ColonyEvents.Raise(ColonyEvent.RaiderBeaten);
         SetFlag("isDeath", true);
     }
+
+    /// <summary>The fight clips' events: a blow, and the end of the death animation.</summary>
+    public Action? HandlerFor(string eventName) => eventName switch
+    {
+        nameof(StrikeDamage) => StrikeDamage,
+        nameof(Death) => Death,
+        _ => null,
+    };
 
     /// <summary>A blow of the attack animation: it lands on the remembered ant while it lives, else the raider lets go of it.</summary>
     public void StrikeDamage()

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
@@ -7,8 +6,8 @@ namespace Formicary.Platform.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/>: named boolean flags choose the state, its clip advances once per
-/// frame after the routines, and the clip's timed events call handlers by name on the components of the same
-/// object. A state change starts the new clip at 0; a looping clip fires its events again on each loop, one
+/// frame after the routines, and the clip's timed events call the handlers that the object's other components
+/// name for them (<see cref="IAnimationEvents"/>). A state change starts the new clip at 0; a looping clip fires its events again on each loop, one
 /// that does not loop fires each event once and holds its last frame.
 /// </summary>
 public sealed class Animator : Component
@@ -84,7 +83,7 @@ public sealed class Animator : Component
                 AnimationEvent e = events[_nextEvent];
                 _nextEvent++;
                 StateTime = e.Time;
-                if (!Fire(handlers[_nextEvent - 1])) return;
+                if (!Fire(handlers[_nextEvent - 1], e.Handler)) return;
             }
             if (!clip.Loop || time < clip.Length)
             {
@@ -98,7 +97,7 @@ public sealed class Animator : Component
     }
 
     // False when a handler ended this step: the object is gone or switched off, or the flags now pick another state.
-    private bool Fire(Action[] handlers)
+    private bool Fire(Action[] handlers, string eventName)
     {
         for (int i = 0; i < handlers.Length; i++)
         {
@@ -108,7 +107,7 @@ public sealed class Animator : Component
             }
             catch (Exception error)
             {
-                Log.Log($"error: animation event {handlers[i].Method.Name} on '{SceneObject.Name}' failed: {FrameErrors.Describe(error)}");
+                Log.Log($"error: animation event {eventName} on '{SceneObject.Name}' failed: {FrameErrors.Describe(error)}");
             }
             if (!IsActiveAndEnabled) return false;
         }
@@ -167,18 +166,16 @@ public sealed class Animator : Component
         _flagsChanged = false;
     }
 
-    // Every component of the object that has a parameterless void method of that name answers the event, in component order.
+    // Every other component of the object that names a handler for the event answers it, in component order.
     private Action[] Bind(string handler)
     {
         List<Action>? found = null;
         IReadOnlyList<Component> components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            Component component = components[i];
-            if (ReferenceEquals(component, this)) continue;
-            MethodInfo? method = FindHandler(component.GetType(), handler);
-            if (method is null) continue;
-            (found ??= []).Add(method.CreateDelegate<Action>(component));
+            if (ReferenceEquals(components[i], this) || components[i] is not IAnimationEvents answers) continue;
+            Action? step = answers.HandlerFor(handler);
+            if (step is not null) (found ??= []).Add(step);
         }
         if (found is null)
         {
@@ -186,16 +183,5 @@ public sealed class Animator : Component
             return NoHandlers;
         }
         return [.. found];
-    }
-
-    private static MethodInfo? FindHandler(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            MethodInfo? method = t.GetMethod(name, flags, Type.EmptyTypes);
-            if (method is not null && method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition) return method;
-        }
-        return null;
     }
 }

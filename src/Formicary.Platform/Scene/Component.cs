@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Services;
 using Formicary.Platform.Timing;
@@ -24,9 +22,6 @@ namespace Formicary.Platform.Scene;
 /// </summary>
 public abstract class Component
 {
-    // Whether a type overrides the per-frame step; scenes on several threads (tests) may ask at once.
-    private static readonly ConcurrentDictionary<Type, bool> OwnUpdate = new();
-
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -50,8 +45,12 @@ public abstract class Component
     /// <summary>The host's log.</summary>
     public ILog Log => SceneObject.Scene.Services.Log;
 
-    /// <summary>True when the component's type has a per-frame step of its own, so the frame has something to call.</summary>
-    internal bool HasOwnUpdate => OwnUpdate.GetOrAdd(GetType(), OverridesUpdate);
+    /// <summary>
+    /// Set when the empty per-frame step below has run: the component's type has no step of its own, so the frame
+    /// stops visiting it. Found out by calling it once rather than by looking at the type, so a native build
+    /// without type metadata steps exactly the same components.
+    /// </summary>
+    internal bool HasNoOwnUpdate { get; private set; }
 
     internal bool Awoken { get; set; }
 
@@ -97,21 +96,6 @@ public abstract class Component
     /// <summary>Gets a component of type <typeparamref name="T"/> on the same object.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
-    private static bool OverridesUpdate(Type type)
-    {
-        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (MethodInfo method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (method.Name == nameof(Update) && method.GetParameters().Length == 0 && method.GetBaseDefinition().DeclaringType == typeof(Component))
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
-
     /// <summary>When the object is created (or first activated).</summary>
     protected internal virtual void Awake() { }
 
@@ -121,8 +105,11 @@ public abstract class Component
     /// <summary>Once, before the component's first frame.</summary>
     protected internal virtual void Start() { }
 
-    /// <summary>The per-frame step.</summary>
-    protected internal virtual void Update() { }
+    /// <summary>
+    /// The per-frame step. A type without one is visited once and then left out of the frame; an override
+    /// therefore never calls this base step.
+    /// </summary>
+    protected internal virtual void Update() => HasNoOwnUpdate = true;
 
     /// <summary>Each time the component stops being active and enabled, and before destruction.</summary>
     protected internal virtual void OnDisable() { }

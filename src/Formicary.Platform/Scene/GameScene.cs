@@ -215,16 +215,20 @@ public sealed class GameScene
 
     /// <summary>
     /// Step 3 of the frame: every active, enabled, started component's per-frame step, in creation order. Components
-    /// whose type has no step of its own are not visited.
+    /// whose type has no step of its own are visited once and then no more.
     /// </summary>
     public void RunUpdates()
     {
         int count = _updaters.Count;
+        bool stepless = false;
         for (int i = 0; i < count; i++)
         {
             Component c = _updaters[i];
-            if (c.Started && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, static x => x.Update());
+            if (!c.Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            Call(c, static x => x.Update());
+            stepless |= c.HasNoOwnUpdate;
         }
+        if (stepless) _updaters.RemoveAll(static c => c.IsDestroyed || c.HasNoOwnUpdate);
     }
 
     /// <summary>Runs steps 2 to 6 of a frame whose clock has already advanced.</summary>
@@ -264,7 +268,7 @@ public sealed class GameScene
     internal void Register(Component component)
     {
         _components.Add(component);
-        if (component.HasOwnUpdate) _updaters.Add(component);
+        _updaters.Add(component);
         if (_buildDepth == 0 && component.SceneObject.ActiveInHierarchy) Wake(component);
     }
 
