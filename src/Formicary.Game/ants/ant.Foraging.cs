@@ -70,8 +70,11 @@ public sealed partial class ant
     }
 
     // A short ray ahead: a raider there starts or keeps a fight, open way ends one, anything else changes nothing.
+    // Out of a fight with no raider within reach, a cast could only meet open way or another creature, and neither
+    // changes anything: it is left out, so a forager in a crowd costs the few raiders' distances, not the crowd's.
     private void LookOut()
     {
+        if (!isAttack && !Raids.enemy.AnyWithinReach(Scene, Transform.Position, LookOutDistance)) return;
         if (!Scene.Physics.Raycast(Transform.Position, Transform.Forward, LookOutDistance, LookOutMask, out RaycastHit hit))
         {
             isAttack = false;

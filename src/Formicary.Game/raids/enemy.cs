@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Formicary.Game.Ants;
 using Formicary.Game.Economy;
 using Formicary.Game.Progress;
@@ -54,6 +55,36 @@ public sealed class enemy : Component, IAnimationEvents
 
     /// <summary>The canvas on "RoomCanvas", found at the end of the inbound path; the theft text is created there.</summary>
     public Canvas? canvas;
+
+    // Every raider of a scene from its creation to its destruction, fallen ones included: the foragers' look-out
+    // asks these few whether any is near before it casts among the crowd.
+    private static readonly ConditionalWeakTable<GameScene, List<enemy>> Present = new();
+
+    private Collider? _body;
+
+    /// <summary>
+    /// True when a look-out ray of <paramref name="distance"/> from <paramref name="origin"/> could hit a raider of
+    /// <paramref name="scene"/>, fallen or not; false only where no cast could.
+    /// </summary>
+    public static bool AnyWithinReach(GameScene scene, Vector3 origin, float distance)
+    {
+        if (!Present.TryGetValue(scene, out List<enemy>? raiders)) return false;
+        for (int i = 0; i < raiders.Count; i++)
+        {
+            Collider? body = raiders[i]._body ??= raiders[i].GetComponent<Collider>();
+            if (body is not null && body.WithinReachOf(origin, distance)) return true;
+        }
+        return false;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => Present.GetOrCreateValue(Scene).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (Present.TryGetValue(Scene, out List<enemy>? raiders)) raiders.Remove(this);
+    }
 
     /// <inheritdoc />
     protected override void Start()

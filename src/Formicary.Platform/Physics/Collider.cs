@@ -55,6 +55,19 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract void GetBounds(out Vector2 planeMin, out Vector2 planeMax, out Vector3 center, out float radius);
 
+    /// <summary>
+    /// True when a ray from <paramref name="origin"/> no longer than <paramref name="maxDistance"/> could touch this
+    /// collider: its extent on the x–y plane, widened by that length and a little slack for rounding, holds the
+    /// origin's place there. It never says no where a cast could hit, and may say yes where one would not.
+    /// </summary>
+    public bool WithinReachOf(Vector3 origin, float maxDistance)
+    {
+        GetBounds(out Vector2 min, out Vector2 max, out _, out _);
+        float reach = maxDistance + 1e-3f + 1e-3f * maxDistance
+            + 1e-5f * MathF.Max(MathF.Max(MathF.Abs(origin.X), MathF.Abs(origin.Y)), MathF.Max(MathF.Max(MathF.Abs(min.X), MathF.Abs(min.Y)), MathF.Max(MathF.Abs(max.X), MathF.Abs(max.Y))));
+        return origin.X >= min.X - reach && origin.X <= max.X + reach && origin.Y >= min.Y - reach && origin.Y <= max.Y + reach;
+    }
+
     /// <inheritdoc />
     protected internal override void Awake()
     {

@@ -42,6 +42,31 @@ public sealed class BroadPhaseTests
         Assert.True(hits > RaysPerRound / 20 && hitsAfter > RaysPerRound / 20, $"only {hits} and {hitsAfter} hits");
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_collider_a_cast_hits_says_it_is_within_reach_of_the_ray(int seed, float cellSize, float length, int mask)
+    {
+        var game = new SceneHarness();
+        var random = new SeededRandom(seed);
+        var fixture = new Fixture();
+        game.Scene.Load(s => fixture.Build(s, random));
+        game.Scene.Physics.CellSize = cellSize;
+        fixture.Stir(game.Scene, random);
+
+        int hits = 0;
+        var outOfReach = new List<string>();
+        for (int i = 0; i < RaysPerRound; i++)
+        {
+            Vector3 origin = new(random.Range(-5.5f, 5.5f), random.Range(-3.5f, 3.5f), random.Range(-0.3f, 0.3f));
+            if (!game.Scene.Physics.Raycast(origin, RandomDirection(random), length, mask, out RaycastHit hit)) continue;
+            hits++;
+            if (!hit.Collider.WithinReachOf(origin, length)) outOfReach.Add($"{hit.SceneObject.Name} hit at {hit.Distance} from {origin}");
+        }
+
+        Assert.Empty(outOfReach);
+        Assert.True(hits > RaysPerRound / 20, $"only {hits} hits");
+    }
+
     [Fact]
     public void A_collider_moves_with_its_parent()
     {
