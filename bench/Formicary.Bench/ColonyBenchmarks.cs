@@ -1,14 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Formicary.Game.State;
-using Formicary.Platform.Services;
 
 namespace Formicary.Bench;
 
 /// <summary>
-/// One frame of the living colony: a stored number of ants, past the tutorial, digging and foraging,
-/// and the same colony during a raid, when every ant on its way out casts its look-out ray each frame.
+/// One frame of the living colony: a stored number of ants, past the tutorial, digging and foraging.
 /// 10,000 stored ants are left out: their dense crowds take minutes to reach a steady minute of play
-/// (docs/performance.md); the platform's stress benchmark measures that many walkers spread out.
+/// (README, Performance); the platform's stress benchmark measures that many walkers spread out.
+/// The same colony during a raid is <see cref="ColonyRaidBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class ColonyBenchmarks
@@ -20,35 +18,24 @@ public class ColonyBenchmarks
     [Params(20, 1000)]
     public int Ants { get; set; }
 
-    [GlobalSetup(Target = nameof(Working))]
-    public void SetupWorking() => Start(raid: false);
-
-    [GlobalSetup(Target = nameof(DuringRaid))]
-    public void SetupDuringRaid() => Start(raid: true);
-
-    /// <summary>Ants digging room 1 and foraging.</summary>
-    [Benchmark(Baseline = true)]
-    public void Working() => _colony.Frame();
-
-    /// <summary>A raid kept going: the foragers look out for raiders every frame.</summary>
-    [Benchmark]
-    public void DuringRaid()
+    [GlobalSetup]
+    public void Setup()
     {
-        if (!stats_1.instance.isAttack) _colony.Input.PressKey(Key.G);
-        _colony.Frame();
-    }
-
-    private void Start(bool raid)
-    {
-        _colony = new BenchColony(saved =>
-        {
-            saved.SetInt("tutorStep", 3);
-            saved.SetInt("anthillLvl", 2);
-            saved.SetInt("isDig", 1);
-            saved.SetInt("ants", Ants);
-            saved.SetInt("antsMaxValue", Ants);
-        });
-        if (raid) _colony.Input.PressKey(Key.G);
+        _colony = Start(Ants);
         _colony.Frames(WarmUpFrames);
     }
+
+    /// <summary>Ants digging room 1 and foraging.</summary>
+    [Benchmark]
+    public void Working() => _colony.Frame();
+
+    /// <summary>The colony with <paramref name="ants"/> stored ants, just after the tutorial, with room 1 to dig.</summary>
+    internal static BenchColony Start(int ants) => new(saved =>
+    {
+        saved.SetInt("tutorStep", 3);
+        saved.SetInt("anthillLvl", 2);
+        saved.SetInt("isDig", 1);
+        saved.SetInt("ants", ants);
+        saved.SetInt("antsMaxValue", ants);
+    });
 }
