@@ -61,6 +61,9 @@ public sealed class speedBonus : Component
         bonusTime = TimeSpan.Zero;
     }
 
+    /// <summary>How many handlers listen to the start and to the end of a bonus (what creatures that left forgot to leave shows here).</summary>
+    internal static (int Start, int End) Listeners => (speedBonusStart?.GetInvocationList().Length ?? 0, speedBonusEnd?.GetInvocationList().Length ?? 0);
+
     /// <summary>Raises <see cref="speedBonusStart"/>; nothing happens without a subscriber.</summary>
     internal static void RaiseStart() => speedBonusStart?.Invoke();
 
