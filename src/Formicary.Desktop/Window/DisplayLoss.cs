@@ -52,7 +52,8 @@ internal static unsafe class DisplayLoss
         return 0;
     }
 
-    private static void End(string what)
+    /// <summary>Runs the quit set by <see cref="OnLost"/> (once) with <paramref name="what"/> happened, then ends the process with 1.</summary>
+    public static void End(string what)
     {
         if (Interlocked.Exchange(ref _ended, 1) == 0)
         {

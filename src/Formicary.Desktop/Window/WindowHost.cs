@@ -30,6 +30,7 @@ public static class WindowHost
             return DesktopProgram.Failed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryMessages.Listen();
         // No multisampling: on a software renderer it cost a third of the frame rate, and what it smoothed
         // (the earth's and the cavities' edges) is drawn smooth by their shaders.
         // Minimised, the window library would otherwise wait for the next event inside each poll, and the
@@ -44,7 +45,12 @@ public static class WindowHost
         DisplayLoss.OnLost(what => QuitAfterDisplayLoss(starting, what, error));
         // No smaller than the interface stays readable in.
         (int width, int height) = WindowLimits.Fit(options.Width, options.Height);
+        // A display that goes away before the window library reaches it would leave the library without graphics.
+        LibraryMessages.Opening(true);
+        OpeningGuard.Set();
         Raylib.InitWindow(width, height, Title);
+        OpeningGuard.Clear();
+        LibraryMessages.Opening(false);
         if (!Raylib.IsWindowReady())
         {
             DisplayLoss.OnLost(null);

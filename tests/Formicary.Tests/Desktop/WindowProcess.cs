@@ -120,6 +120,26 @@ internal static class WindowProcess
         }
     }
 
+    /// <summary>Starts the game and kills its X server <paramref name="after"/> the start, while the window is still opening.</summary>
+    public static (int Code, string Output) RunAndKillServer(string stateFolder, TimeSpan after, params string[] args)
+    {
+        using Process server = StartServer(out string display);
+        try
+        {
+            using RunningGame game = StartGame(display, stateFolder, null, args);
+            Thread.Sleep(after);
+            _ = kill(server.Id, Kill);
+            server.WaitForExit();
+            return WaitForGame(game);
+        }
+        finally
+        {
+            StopServer(server);
+            File.Delete($"/tmp/.X{display[1..]}-lock");
+            File.Delete($"/tmp/.X11-unix/X{display[1..]}");
+        }
+    }
+
     /// <summary>The light window manager the tests minimise windows through.</summary>
     public const string WindowManager = "matchbox-window-manager";
 

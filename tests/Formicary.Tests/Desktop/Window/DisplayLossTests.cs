@@ -31,4 +31,21 @@ public sealed class DisplayLossTests : IDisposable
         // Only the quit stores the moment the game closed.
         Assert.True(values.TryGetProperty("closeTime", out _), $"the quit did not run:\n{saved.RootElement}");
     }
+
+    [VirtualDisplayTheory]
+    [InlineData(50)]
+    [InlineData(100)]
+    [InlineData(120)]
+    [InlineData(150)]
+    [InlineData(170)]
+    [InlineData(250)]
+    public void A_display_that_dies_while_the_window_opens_ends_the_game_with_1_and_a_message(int milliseconds)
+    {
+        // However far the window got, the process says what happened and exits with 1; it never dies of a signal.
+        (int code, string output) = WindowProcess.RunAndKillServer(
+            Path.Combine(_folder.Root, "state"), TimeSpan.FromMilliseconds(milliseconds), "--seconds", "3", "--data-dir", Path.Combine(_folder.Root, "data"));
+
+        Assert.True(code == 1, $"the game exited with {code}:\n{output}");
+        Assert.Matches("Formicary: (the display went away while the window was opening|the connection to the display was lost|there is no display|the window could not be opened)", output);
+    }
 }
