@@ -24,6 +24,8 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
+        // A display that goes away while it is probed ends the process with the game's words, not the X library's.
+        DisplayLoss.OnLost(null);
         if (!DisplayProbe.CanOpenWindow())
         {
             error.WriteLine("Formicary: there is no display to open the window on (run with --headless, or under xvfb-run)");
