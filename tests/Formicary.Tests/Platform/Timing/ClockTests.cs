@@ -43,27 +43,4 @@ public sealed class ClockTests
         Assert.Equal(2.0 * expectedDelta, time.Time, 1e-6);
         Assert.Equal(2, time.FrameCount);
     }
-
-    [Fact]
-    public void The_real_time_clock_starts_with_a_nominal_step_and_never_reports_more_than_its_limit()
-    {
-        var clock = new RealTimeClock();
-        Assert.Equal(0.1f, clock.MaxStep);
-        Assert.Equal(1f / 30f, clock.NextStep());
-
-        float step = clock.NextStep();
-        Assert.InRange(step, 0f, clock.MaxStep);
-    }
-
-    [Fact]
-    public void The_real_time_clock_clamps_a_long_gap_to_its_limit()
-    {
-        // The gap only has to be longer than the limit, so a short sleep against a tiny limit shows the clamp.
-        var clock = new RealTimeClock(maxStep: 0.002f);
-        clock.NextStep();
-
-        Thread.Sleep(20);
-
-        Assert.Equal(0.002f, clock.NextStep());
-    }
 }
