@@ -5,9 +5,10 @@ using Formicary.Tests.Support;
 namespace Formicary.Tests.Progress;
 
 /// <summary>
-/// A saved game written before the statistics, achievements and new colonies existed (older-store.json), and the
-/// store that game wrote after the play below (older-store-played.json). Played the same way today, the store
-/// must come out the same, byte for byte, once the lines of the keys added since are left out.
+/// Saved games written before the statistics, achievements and new colonies existed (older-store*.json), and the
+/// store that game wrote after the play below (the same name with -played). Played the same way today, the store
+/// must come out the same, byte for byte, once the lines of the keys added since are left out. The first colony
+/// is full, so its play only earns food; the growing one has few ants and eggs, so the queen lays and they hatch.
 /// </summary>
 public sealed class OlderStoreScenarios : IDisposable
 {
@@ -27,10 +28,12 @@ public sealed class OlderStoreScenarios : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [Fact]
-    public void An_older_store_plays_exactly_as_before_and_changes_only_by_the_new_keys()
+    [Theory]
+    [InlineData("older-store", 160f)]
+    [InlineData("older-store-growing", 900f)]
+    public void An_older_store_plays_exactly_as_before_and_changes_only_by_the_new_keys(string store, float idleSeconds)
     {
-        File.Copy(Fixture("older-store.json"), Path.Combine(_folder, SavedSettings.FileName));
+        File.Copy(Fixture(store + ".json"), Path.Combine(_folder, SavedSettings.FileName));
 
         using (var run = ColonyRun.On(_folder, seed: 9))
         {
@@ -40,13 +43,13 @@ public sealed class OlderStoreScenarios : IDisposable
                 run.Game.Click(run.Scene.Find("TapButton")!);
                 run.Game.StepSeconds(1f);
             }
-            run.Game.StepSeconds(160f);
+            run.Game.StepSeconds(idleSeconds);
             run.Game.Loop.Quit();
         }
 
         string[] played = File.ReadAllLines(Path.Combine(_folder, SavedSettings.FileName));
         string[] added = [.. played.Where(IsNewKey)];
-        Assert.Equal(File.ReadAllLines(Fixture("older-store-played.json")), played.Where(line => !IsNewKey(line)));
+        Assert.Equal(File.ReadAllLines(Fixture(store + "-played.json")), played.Where(line => !IsNewKey(line)));
         Assert.Contains(added, line => line.Contains("\"stat_taps\": {\"int\":20}", StringComparison.Ordinal));
     }
 
