@@ -1,4 +1,5 @@
 using System.Globalization;
+using Formicary.Desktop.Hosting;
 using Formicary.Game.Progress;
 
 namespace Formicary.Sim;
@@ -63,14 +64,7 @@ public static class SimCommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string name = arg;
-            string? inline = null;
-            int equals = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
-            {
-                name = arg[..equals];
-                inline = arg[(equals + 1)..];
-            }
+            (string name, string? inline) = OptionArgument.Split(arg);
             if (!seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal) && name != "--set") return (null, $"{name} given twice");
 
             switch (name)
@@ -98,12 +92,7 @@ public static class SimCommandLine
                 case "--every":
                 case "--compare":
                 case "--set":
-                    string? value = inline;
-                    if (value is null)
-                    {
-                        if (i + 1 >= args.Count) return (null, $"{name} needs a value");
-                        value = args[++i];
-                    }
+                    if (OptionArgument.Value(args, ref i, inline) is not { } value) return (null, $"{name} needs a value");
                     string? error = Apply(ref options, name, value);
                     if (error is not null) return (null, error);
                     break;

@@ -61,15 +61,7 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string name = arg;
-            string? inline = null;
-            int equals = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
-            {
-                name = arg[..equals];
-                inline = arg[(equals + 1)..];
-            }
-
+            (string name, string? inline) = OptionArgument.Split(arg);
             if (!seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal))
             {
                 return Fail($"{name} given twice");
@@ -101,26 +93,14 @@ public static class CommandLine
                 case "--seed":
                 case "--script":
                 case "--snapshot":
-                    string? value = inline;
-                    if (value is null)
-                    {
-                        if (i + 1 >= args.Count) return Fail($"{name} needs a value");
-                        value = args[++i];
-                    }
-
+                    if (OptionArgument.Value(args, ref i, inline) is not { } value) return Fail($"{name} needs a value");
                     string? error = Apply(ref options, name, value);
                     if (error is not null) return Fail(error);
                     break;
                 // The rewarded videos.
                 case "--ads":
                 case "--ad-game-id":
-                    string? adValue = inline;
-                    if (adValue is null)
-                    {
-                        if (i + 1 >= args.Count) return Fail($"{name} needs a value");
-                        adValue = args[++i];
-                    }
-
+                    if (OptionArgument.Value(args, ref i, inline) is not { } adValue) return Fail($"{name} needs a value");
                     string? adError = ApplyAds(ref options, name, adValue);
                     if (adError is not null) return Fail(adError);
                     break;
