@@ -52,6 +52,15 @@ public abstract class Component
     /// </summary>
     internal bool HasNoOwnUpdate { get; private set; }
 
+    // Types found without a step of their own (the step is the type's, so one instance tells for all); scenes on
+    // several threads (tests) may ask at once. Keyed by the type itself, which a native build keeps.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> SteplessTypes = new();
+
+    /// <summary>True once an instance of this component's type has shown that the type has no per-frame step.</summary>
+    internal bool KnownStepless => HasNoOwnUpdate || SteplessTypes.ContainsKey(GetType());
+
+    internal void RememberStepless() => SteplessTypes.TryAdd(GetType(), true);
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }

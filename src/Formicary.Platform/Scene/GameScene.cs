@@ -226,9 +226,12 @@ public sealed class GameScene
             Component c = _updaters[i];
             if (!c.Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             Call(c, static x => x.Update());
-            stepless |= c.HasNoOwnUpdate;
+            if (!c.HasNoOwnUpdate) continue;
+            c.RememberStepless();
+            stepless = true;
         }
-        if (stepless) _updaters.RemoveAll(static c => c.IsDestroyed || c.HasNoOwnUpdate);
+        // Instances of the type that have not stepped yet (on inactive objects, say) leave with it.
+        if (stepless) _updaters.RemoveAll(static c => c.IsDestroyed || c.KnownStepless);
     }
 
     /// <summary>Runs steps 2 to 6 of a frame whose clock has already advanced.</summary>
@@ -268,7 +271,7 @@ public sealed class GameScene
     internal void Register(Component component)
     {
         _components.Add(component);
-        _updaters.Add(component);
+        if (!component.KnownStepless) _updaters.Add(component);
         if (_buildDepth == 0 && component.SceneObject.ActiveInHierarchy) Wake(component);
     }
 
