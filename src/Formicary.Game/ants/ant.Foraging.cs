@@ -9,6 +9,7 @@ using Formicary.Platform.Physics;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
+using Formicary.Platform.UI;
 
 namespace Formicary.Game.Ants;
 
@@ -140,10 +141,12 @@ public sealed partial class ant
     private void Deliver()
     {
         SetFlag("isCargo", false);
-        FoodIncome.Pay(Scene.Services.Settings, ColonyEvent.Delivery, 1f);
+        float paid = FoodIncome.Pay(Scene.Services.Settings, ColonyEvent.Delivery, 1f);
         if (profitText is not null && createPos.Exists())
         {
-            Scene.Instantiate(profitText, createPos.Position, Quaternion.Identity, canvas.Exists() ? canvas.Transform : null);
+            SceneObject text = Scene.Instantiate(profitText, createPos.Position, Quaternion.Identity, canvas.Exists() ? canvas.Transform : null);
+            // The template says "+1"; a bonus that pays more says so.
+            if (paid > 1f && text.GetComponent<Label>() is { } label) label.Text = FoodIncome.Gain(paid);
         }
         vibro.Inpact(HapticPattern.LightImpact);
         if (food.Exists())

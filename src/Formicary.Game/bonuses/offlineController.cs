@@ -31,6 +31,8 @@ public sealed class offlineController : Component
     private readonly RunningMark _running = new();
     private long _awaySeconds;
     private bool _offered;
+    private float _shownOnce = -1f;
+    private float _shownTwice = -1f;
 
     /// <summary>The panel of the offer.</summary>
     public PanelGroup? panelGroup;
@@ -49,6 +51,12 @@ public sealed class offlineController : Component
 
     /// <summary>The button that shows a video for twice the amount.</summary>
     public Button? adButton;
+
+    /// <summary>The video button's label: <see cref="TakeTwiceText"/>, or what taking it pays when that is more than twice the amount.</summary>
+    public Label? adText;
+
+    /// <summary>The video button's own text.</summary>
+    public const string TakeTwiceText = "Take x2";
 
     /// <summary>The button that takes the plain amount; shown 2 seconds after the offer.</summary>
     public Button? takeButton;
@@ -95,8 +103,7 @@ public sealed class offlineController : Component
         reward = ConvertValue.FormatEveryThirdPower(amount, 10000, 1000, true) ?? "";
         if (amount <= 0) return;
         rewardAmount = amount;
-        // The card shows what taking it pays: with royal jelly, more than the rules' amount.
-        if (rewardText is not null) rewardText.Text = FoodIncome.Shown(Scene.Services.Settings, amount, reward);
+        ShowPaid();
         if (countText is not null) countText.Text = CountLine(_awaySeconds, offlineTime, ants, reward);
         takeButton?.SceneObject.SetActive(false);
         _offered = true;
@@ -126,6 +133,28 @@ public sealed class offlineController : Component
         }
     }
 
+    /// <summary>
+    /// The card shows what taking it pays, as <see cref="FoodIncome"/> would pay it now: the rules' amount and
+    /// "Take x2" with no royal jelly; with it, more, and the fraction carried by deliveries meanwhile may add one.
+    /// The texts are made again only when those amounts change.
+    /// </summary>
+    private void ShowPaid()
+    {
+        SavedSettings settings = Scene.Services.Settings;
+        float once = FoodIncome.WouldPay(settings, rewardAmount);
+        float twice = FoodIncome.WouldPay(settings, rewardAmount * 2f);
+        if (once == _shownOnce && twice == _shownTwice) return;
+        _shownOnce = once;
+        _shownTwice = twice;
+        if (rewardText is not null) rewardText.Text = FoodIncome.Shown(settings, rewardAmount, reward);
+        if (adText is not null)
+        {
+            adText.Text = twice == rewardAmount * 2f
+                ? TakeTwiceText
+                : "Take " + ConvertValue.FormatEveryThirdPower(twice, 10000, 1000, true);
+        }
+    }
+
     /// <summary>Takes the plain amount.</summary>
     public void Takex1() => GetReward(1);
 
@@ -135,6 +164,7 @@ public sealed class offlineController : Component
         while (_offered)
         {
             if (adButton is not null) adButton.Interactable = adsController.IsAdsReady();
+            ShowPaid();
             yield return Wait.NextFrame;
         }
     }

@@ -46,10 +46,12 @@ public sealed class tapProfit : Component
     {
         clickSound.PlayClickSound();
         vibro.Inpact(HapticPattern.LightImpact);
-        FoodIncome.Pay(Scene.Services.Settings, ColonyEvent.Tap, 1f);
+        float paid = FoodIncome.Pay(Scene.Services.Settings, ColonyEvent.Tap, 1f);
         if (profitText is null || createPos is null) return;
         Vector3 at = createPos.Position;
         float x = Random.Range(at.X - 2f, at.X + 1f);
-        Scene.Instantiate(profitText, new Vector3(x, at.Y, at.Z), Quaternion.Identity, parent);
+        SceneObject text = Scene.Instantiate(profitText, new Vector3(x, at.Y, at.Z), Quaternion.Identity, parent);
+        // The template says "+1"; a bonus that pays more says so.
+        if (paid > 1f && text.GetComponent<Label>() is { } label) label.Text = FoodIncome.Gain(paid);
     }
 }

@@ -126,6 +126,7 @@ internal static class ControllerBuilder
         offline.rewardText = parts.OfflineRewardText;
         offline.countText = parts.OfflineCountText;
         offline.adButton = parts.OfflineAdButton;
+        offline.adText = parts.OfflineAdText;
         offline.takeButton = parts.OfflineTakeButton;
 
         HouseVideoPanel video = parts.HouseVideo.AddComponent<HouseVideoPanel>();

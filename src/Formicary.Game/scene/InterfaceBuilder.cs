@@ -1,4 +1,5 @@
 using System.Numerics;
+using Formicary.Game.Bonuses;
 using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
 
@@ -159,7 +160,7 @@ internal static class InterfaceBuilder
         SceneObject ad = Box(panel, "adButton", Centre, new Vector2(-170f, -130f), new Vector2(300f, 110f), "button", ColonyPalette.Green, raycastTarget: true);
         parts.OfflineAdButton = MakeButton(ad);
         Box(ad, "icon", Centre, new Vector2(-95f, 0f), new Vector2(62f, 62f), "video", Color32.White);
-        Text(ad, "label", "Take x2", 40f, ColonyPalette.Cream, Centre, new Vector2(35f, 0f), new Vector2(190f, 70f));
+        parts.OfflineAdText = Text(ad, "label", offlineController.TakeTwiceText, 40f, ColonyPalette.Cream, Centre, new Vector2(35f, 0f), new Vector2(190f, 70f));
 
         SceneObject take = Box(panel, "takeButton", Centre, new Vector2(170f, -130f), new Vector2(300f, 110f), "button", ColonyPalette.Button, raycastTarget: true);
         parts.OfflineTakeButton = MakeButton(take);

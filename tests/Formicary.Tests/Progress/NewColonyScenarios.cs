@@ -6,7 +6,9 @@ using Formicary.Game.Progress;
 using Formicary.Game.Scene;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
+using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
+using Formicary.Platform.UI;
 using Formicary.Tests.Scenarios;
 using Formicary.Tests.Support;
 
@@ -97,22 +99,41 @@ public sealed class NewColonyScenarios : IDisposable
         Assert.Equal(25, run.Game.Settings.GetInt(NewColonyRules.JellyKey));
     }
 
-    [Fact]
-    public void With_royal_jelly_the_welcome_back_card_shows_and_pays_the_reward_times_the_food_factor()
+    // 10 ants an hour away earn 900, 7 ants 630; the carry is a fraction earlier payments left over.
+    [Theory]
+    [InlineData(0, 10, 0f, false, "900", "Take x2", 900)]
+    [InlineData(0, 10, 0f, true, "900", "Take x2", 1800)]
+    [InlineData(25, 10, 0f, false, "1,125", "Take 2,250", 1125)]
+    [InlineData(25, 7, 0.6f, false, "788", "Take 1,575", 788)]
+    [InlineData(25, 7, 0.6f, true, "788", "Take 1,575", 1575)]
+    public void The_welcome_back_card_shows_what_each_button_really_pays(
+        int jelly, int ants, float carry, bool twice, string shown, string twiceShown, int paid)
     {
-        using var run = ColonyRun.With(saved =>
-        {
-            saved.SetInt("tutorStep", 3);
-            saved.SetInt("ants", 10);
-            saved.SetInt(NewColonyRules.JellyKey, 25);
-            saved.SetInt(StoredKeys.closeTime, (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
-        });
-        run.Game.StepSeconds(2.7f);
+        using TestGame game = TestGame.WithFileStore(ads: time => new HouseVideoAds(time, HouseVideoAnswer.Finished));
+        game.Settings.SetInt("tutorStep", 3);
+        game.Settings.SetInt("ants", ants);
+        if (jelly > 0) game.Settings.SetInt(NewColonyRules.JellyKey, jelly);
+        if (carry > 0f) game.Settings.SetFloat(NewColonyRules.CarryKey, carry);
+        game.Settings.SetInt(StoredKeys.closeTime, (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
+        game.StartColony();
+        SceneObject adButton = game.Scene.Find("adButton")!;
+        game.StepSeconds(2.7f);
 
-        Assert.Equal("1,125", run.Scene.Find("rewardText")!.GetComponent<Formicary.Platform.UI.Label>()!.Text);
-        run.Game.Click(run.Scene.Find("takeButton")!);
-        Assert.Equal(120f + 1125f, float.Parse(run.Stats.food, CultureInfo.InvariantCulture));
-        Assert.Equal("1125", run.Game.Settings.GetString("stat_foodFromWelcomeBack"));
+        Assert.Equal(shown, game.Scene.Find("rewardText")!.GetComponent<Label>()!.Text);
+        Assert.Equal(twiceShown, adButton.Transform.Find("label")!.SceneObject.GetComponent<Label>()!.Text);
+        if (twice)
+        {
+            game.StepUntil(() => UiSystem.IsInteractable(adButton.GetComponent<Button>()!), 60, "the ad button");
+            game.Click(adButton);
+            game.StepUntil(() => !adsController.isAds, 8 * 30, "the end of the video");
+        }
+        else
+        {
+            game.Click(game.Scene.Find("takeButton")!);
+        }
+        Assert.Equal(120f + paid, float.Parse(stats_1.instance.food, CultureInfo.InvariantCulture));
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture),
+            game.Settings.GetString(twice ? "stat_foodFromDoubledRewards" : "stat_foodFromWelcomeBack"));
     }
 
     [Fact]
