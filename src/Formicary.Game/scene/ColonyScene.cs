@@ -36,6 +36,10 @@ public static class ColonyScene
         SettingsBuilder.Build(scene, parts);
         // Last: the layer that only watches comes after everything it watches.
         ProgressBuilder.Build(scene, parts);
+        // The house video lies over every widget of the interface, also those built after it: it goes last.
+        Transform video = parts.HouseVideo.Transform;
+        video.SetParent(null, keepWorld: false);
+        video.SetParent(parts.Interface.Transform, keepWorld: false);
         return parts;
     }
 }

@@ -56,6 +56,29 @@ public sealed class ColonyInterfaceTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_house_video_is_drawn_over_every_other_widget_of_the_interface()
+    {
+        // The interface is drawn depth first in child order: a widget drawn after the video would show through it.
+        var order = new List<SceneObject>();
+        Walk(_colony.Parts.Interface.SceneObject, order);
+        int video = order.IndexOf(_colony.Parts.HouseVideo);
+        var after = order.Skip(video).Where(o => !IsWithin(o, _colony.Parts.HouseVideo)).Select(o => o.Name).ToList();
+        Assert.Empty(after);
+
+        static void Walk(SceneObject obj, List<SceneObject> order)
+        {
+            order.Add(obj);
+            for (int i = 0; i < obj.Transform.ChildCount; i++) Walk(obj.Transform.GetChild(i).SceneObject, order);
+        }
+
+        static bool IsWithin(SceneObject obj, SceneObject root)
+        {
+            for (Transform? t = obj.Transform; t is not null; t = t.Parent) if (t == root.Transform) return true;
+            return false;
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
