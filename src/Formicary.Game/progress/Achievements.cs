@@ -42,6 +42,9 @@ public sealed class Achievements : Component
     /// <summary>The toast's line saying what it took.</summary>
     public Label? ToastTooltip { get; set; }
 
+    /// <summary>The panels over the colony: while one lies open the toast waits, hidden, and goes on once it closes.</summary>
+    public OpenPanels? Panels { get; set; }
+
     /// <summary>True once achievement <paramref name="index"/> of <see cref="Milestones.All"/> is reached.</summary>
     public bool IsReached(int index) => _reached[index];
 
@@ -125,21 +128,30 @@ public sealed class Achievements : Component
             bool together = entry < 0;
             if (ToastName.Exists()) ToastName.Text = together ? (-entry).ToString(CultureInfo.CurrentCulture) + " achievements" : Milestones.All[entry].Name;
             if (ToastTooltip.Exists()) ToastTooltip.Text = together ? "Reached before: see Goals" : Milestones.All[entry].Tooltip;
-            for (float elapsed = 0f; elapsed < FadeIn; elapsed += Time.DeltaTime)
+            // Its time runs only while no panel lies open; meanwhile it is hidden.
+            for (float elapsed = 0f; elapsed < FadeIn + Hold + FadeOut;)
             {
-                SetAlpha(elapsed / FadeIn);
-                yield return Wait.NextFrame;
-            }
-            SetAlpha(1f);
-            yield return Wait.Seconds(Hold);
-            for (float elapsed = 0f; elapsed < FadeOut; elapsed += Time.DeltaTime)
-            {
-                SetAlpha(1f - elapsed / FadeOut);
+                if (Panels is { AnyOpen: true })
+                {
+                    SetAlpha(0f);
+                }
+                else
+                {
+                    SetAlpha(AlphaAt(elapsed));
+                    elapsed += Time.DeltaTime;
+                }
                 yield return Wait.NextFrame;
             }
             SetAlpha(0f);
         }
         _showing = null;
+    }
+
+    private static float AlphaAt(float elapsed)
+    {
+        if (elapsed < FadeIn) return elapsed / FadeIn;
+        if (elapsed < FadeIn + Hold) return 1f;
+        return 1f - (elapsed - FadeIn - Hold) / FadeOut;
     }
 
     private void SetAlpha(float alpha)

@@ -18,8 +18,8 @@ public abstract class ToggledPanel : Component
     /// <summary>Closes the panel.</summary>
     public Button? CloseButton { get; set; }
 
-    /// <summary>The panels that close when this one opens, so that one lies open at a time.</summary>
-    public ToggledPanel[] Others { get; set; } = [];
+    /// <summary>The panels over the colony, of which this is one: the others close when this one opens.</summary>
+    public OpenPanels? Panels { get; set; }
 
     /// <summary>True while the panel is open.</summary>
     public bool IsOpen => Panel.Exists() && Panel.ActiveSelf;
@@ -30,7 +30,7 @@ public abstract class ToggledPanel : Component
         if (!Panel.Exists()) return;
         Panel.SetActive(!Panel.ActiveSelf);
         if (!Panel.ActiveSelf) return;
-        for (int i = 0; i < Others.Length; i++) Others[i].Close();
+        Panels?.CloseAllBut(Panel);
         Fill();
     }
 

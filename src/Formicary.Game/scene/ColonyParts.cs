@@ -125,6 +125,9 @@ internal sealed class ColonyParts
     /// <summary>The welcome-back card's line that says how the reward was counted.</summary>
     public Label OfflineCountText { get; set; } = null!;
 
+    /// <summary>The settings panel, on a canvas of its own; closed at first.</summary>
+    public SceneObject SettingsPanel { get; set; } = null!;
+
     /// <summary>The "Take x2" label of the welcome-back card's video button.</summary>
     public Label OfflineAdText { get; set; } = null!;
 

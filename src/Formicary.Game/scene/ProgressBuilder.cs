@@ -38,10 +38,17 @@ internal static class ProgressBuilder
         SceneObject toast = InterfaceBuilder.Box(root, "AchievementToast", TopRight, new Vector2(-310f, -250f), new Vector2(560f, 110f), "panel", ColonyPalette.PanelLight);
         StatisticsPanel statisticsPanel = BuildStatisticsPanel(root, parts, statistics);
         (Achievements achievements, AchievementsPanel achievementsPanel) = BuildAchievements(root, parts, statistics);
-        statisticsPanel.Others = [achievementsPanel];
-        achievementsPanel.Others = [statisticsPanel];
         BuildToast(toast, achievements);
-        BuildNewColony(root, statistics);
+        NewColony founding = BuildNewColony(root, statistics);
+
+        OpenPanels panels = root.AddChild("OpenPanels").AddComponent<OpenPanels>();
+        panels.OneAtATime = [statisticsPanel.Panel!, achievementsPanel.Panel!, parts.ToolsPanel, parts.SettingsPanel, founding.ChoicePanel!];
+        panels.Cards = [parts.SpeedOfferPanel, parts.OfflinePanel];
+        panels.Scenes = [parts.HouseVideoPanel, founding.Swarm!];
+        statisticsPanel.Panels = panels;
+        achievementsPanel.Panels = panels;
+        // A toast waits while any of them lies open, so it never sits over or under a panel's text.
+        achievements.Panels = panels;
     }
 
     private static (Achievements, AchievementsPanel) BuildAchievements(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
@@ -166,7 +173,7 @@ internal static class ProgressBuilder
         return InterfaceBuilder.MakeButton(face);
     }
 
-    private static void BuildNewColony(SceneObject root, ColonyStatistics statistics)
+    private static NewColony BuildNewColony(SceneObject root, ColonyStatistics statistics)
     {
         NewColony founding = root.AddChild("NewColony").AddComponent<NewColony>();
         founding.Statistics = statistics;
@@ -192,6 +199,7 @@ internal static class ProgressBuilder
         choice.SetActive(false);
 
         BuildSwarm(root, founding);
+        return founding;
     }
 
     // Over the whole window, like the house video: the meadow, the nest's mound, and the fliers leaving it.

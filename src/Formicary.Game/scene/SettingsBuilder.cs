@@ -68,6 +68,7 @@ public static class SettingsBuilder
         InterfaceBuilder.Text(panel, PathsText, "", 26f, new Color32(255, 242, 214, 210), Top, new Vector2(0f, -532f), new Vector2(1020f, 80f));
         Wide(panel, CloseButton, "Close", new Vector2(0f, -625f), 260f);
         panel.SetActive(false);
+        parts.SettingsPanel = panel;
     }
 
     private static void Small(SceneObject panel, string name, string text, Vector2 at)

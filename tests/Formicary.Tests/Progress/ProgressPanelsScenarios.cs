@@ -1,4 +1,8 @@
+using Formicary.Game.Bonuses;
 using Formicary.Game.Progress;
+using Formicary.Game.Scene;
+using Formicary.Game.State;
+using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
 using Formicary.Tests.Scenarios;
 using Formicary.Tests.Support;
@@ -28,16 +32,73 @@ public sealed class ProgressPanelsScenarios : IDisposable
         Assert.Null(run.Scene.Find(panel));
     }
 
-    [Fact]
-    public void Opening_one_panel_closes_the_other()
+    // The settings panel is the window's: here it opens as the window opens it, by showing its object.
+    [Theory]
+    [InlineData("Stats", "Goals")]
+    [InlineData("Goals", "Tools")]
+    [InlineData("Stats", "Tools")]
+    [InlineData("Goals", "Settings")]
+    [InlineData("Settings", "Stats")]
+    [InlineData("Tools", "Settings")]
+    public void Opening_a_panel_closes_the_one_open(string first, string second)
     {
         using var run = ColonyRun.With(NewColonyScenarios.Maxed);
         run.Game.StepFrames(2);
+        var panels = new Dictionary<string, SceneObject>
+        {
+            ["Stats"] = run.Scene.Find("StatisticsPanelControl")!.GetComponent<StatisticsPanel>()!.Panel!,
+            ["Goals"] = run.Scene.Find("AchievementsPanelControl")!.GetComponent<AchievementsPanel>()!.Panel!,
+            ["Tools"] = run.Scene.Find("Tools")!.Transform.Find("toolsPanel")!.SceneObject,
+            ["Settings"] = run.Scene.Find(SettingsBuilder.Layer)!.Transform.Find(SettingsBuilder.Panel)!.SceneObject,
+        };
 
+        Open(first);
+        Open(second);
+        run.Game.Step();
+
+        Assert.Equal([second], panels.Where(p => p.Value.ActiveSelf).Select(p => p.Key));
+
+        void Open(string name)
+        {
+            if (name == "Settings") panels[name].SetActive(true);
+            else run.Game.Click(run.Scene.Find(name switch { "Stats" => "StatisticsButton", "Goals" => "AchievementsButton", _ => "toolsButton" })!);
+            run.Game.Step();
+            Assert.True(panels[name].ActiveSelf, name);
+        }
+    }
+
+    [Fact]
+    public void An_achievement_toast_waits_while_a_panel_lies_open_and_hides_when_one_opens()
+    {
+        using var run = ColonyRun.With(saved =>
+        {
+            NewColonyScenarios.Maxed(saved);
+            saved.SetInt(StoredKeys.closeTime, (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
+        });
+        Achievements achievements = run.Scene.Find("Achievements")!.GetComponent<Achievements>()!;
+        PanelGroup toast = achievements.Toast!;
+
+        // The welcome-back card is open from the start: the achievements reached meanwhile wait.
+        run.Game.StepSeconds(Achievements.FadeIn + 0.1f);
+        Assert.Equal(0f, toast.Alpha);
+        run.Game.StepSeconds(Achievements.Hold + Achievements.FadeOut + 1f);
+        Assert.Equal(0f, toast.Alpha);
+        run.Game.Click(run.Scene.Find("takeButton")!);
+        PanelGroup card = run.Scene.Find("OfflinePanel")!.GetComponent<PanelGroup>()!;
+        run.Game.StepUntil(() => card.Alpha == 0f, 60, "the card's fade");
+        run.Game.StepSeconds(Achievements.FadeIn + 0.1f);
+        Assert.Equal(1f, toast.Alpha);
+
+        // A panel opened over it hides it; once closed, the same toast comes back for the rest of its time.
+        string shown = achievements.ToastName!.Text;
         run.Game.Click(run.Scene.Find("StatisticsButton")!);
-        run.Game.Click(run.Scene.Find("AchievementsButton")!);
-
-        Assert.Equal((false, true), (run.Scene.Find("StatisticsPanel") is not null, run.Scene.Find("AchievementsPanel") is not null));
+        run.Game.Step();
+        Assert.Equal(0f, toast.Alpha);
+        run.Game.StepSeconds(Achievements.Hold + Achievements.FadeOut);
+        Assert.Equal(0f, toast.Alpha);
+        run.Game.Click(run.Scene.Find("closeStatistics")!);
+        run.Game.Step();
+        Assert.Equal((1f, shown), (toast.Alpha, achievements.ToastName.Text));
     }
 
     [Fact]
