@@ -6,6 +6,8 @@ namespace Formicary.Game.Scene;
 internal static class ColonyPalette
 {
     public static readonly Color32 Panel = new(66, 42, 26, 225);
+    // For panels with text over the colony: nearly opaque, so nothing beneath reads through their text.
+    public static readonly Color32 SolidPanel = Panel.WithAlpha(248);
     public static readonly Color32 PanelLight = new(94, 62, 38, 235);
     public static readonly Color32 Cream = new(255, 242, 214);
     public static readonly Color32 Amber = new(246, 170, 60);

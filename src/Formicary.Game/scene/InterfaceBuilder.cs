@@ -131,7 +131,7 @@ internal static class InterfaceBuilder
 
     private static void BuildSpeedOffer(SceneObject root, ColonyParts parts)
     {
-        SceneObject panel = Box(root, "SpeedOffer", Centre, new Vector2(0f, 40f), new Vector2(820f, 460f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        SceneObject panel = Box(root, "SpeedOffer", Centre, new Vector2(0f, 40f), new Vector2(820f, 460f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         parts.SpeedOfferPanel = HiddenGroup(panel);
         Text(panel, "title", "Speed x2", 60f, ColonyPalette.Amber, Centre, new Vector2(0f, 160f), new Vector2(700f, 80f));
         Text(panel, "text", "Watch a short video and your ants\nrun faster for one minute.", 36f, ColonyPalette.Cream, Centre, new Vector2(0f, 62f), new Vector2(740f, 110f));
@@ -149,7 +149,7 @@ internal static class InterfaceBuilder
 
     private static void BuildOfflinePanel(SceneObject root, ColonyParts parts)
     {
-        SceneObject panel = Box(root, "OfflinePanel", Centre, new Vector2(0f, 40f), new Vector2(820f, 500f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        SceneObject panel = Box(root, "OfflinePanel", Centre, new Vector2(0f, 40f), new Vector2(820f, 500f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         parts.OfflinePanel = HiddenGroup(panel);
         Text(panel, "title", "Welcome back!", 60f, ColonyPalette.Amber, Centre, new Vector2(0f, 180f), new Vector2(700f, 80f));
         Text(panel, "text", "Your ants kept foraging while you were away.", 34f, ColonyPalette.Cream, Centre, new Vector2(0f, 105f), new Vector2(760f, 60f));

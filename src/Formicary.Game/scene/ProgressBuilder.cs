@@ -56,7 +56,7 @@ internal static class ProgressBuilder
         Achievements achievements = root.AddChild("Achievements").AddComponent<Achievements>();
         achievements.Statistics = statistics;
 
-        SceneObject panel = InterfaceBuilder.Box(root, "AchievementsPanel", Centre, Vector2.Zero, new Vector2(1720f, 920f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        SceneObject panel = InterfaceBuilder.Box(root, "AchievementsPanel", Centre, Vector2.Zero, new Vector2(1720f, 920f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         AchievementsPanel shown = root.AddChild("AchievementsPanelControl").AddComponent<AchievementsPanel>();
         shown.Achievements = achievements;
         shown.Panel = panel;
@@ -106,13 +106,13 @@ internal static class ProgressBuilder
     // A small pill under the food counter.
     private static Label BuildRateLine(SceneObject root)
     {
-        SceneObject pill = InterfaceBuilder.Box(root, "IncomeRate", Top, new Vector2(0f, -152f), new Vector2(460f, 48f), "panel", ColonyPalette.Panel);
+        SceneObject pill = InterfaceBuilder.Box(root, "IncomeRate", Top, new Vector2(0f, -152f), new Vector2(460f, 48f), "panel", ColonyPalette.SolidPanel);
         return InterfaceBuilder.Text(pill, "rateText", "+0/min", 28f, ColonyPalette.Gain, Centre, Vector2.Zero, new Vector2(440f, 44f));
     }
 
     private static StatisticsPanel BuildStatisticsPanel(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
     {
-        SceneObject panel = InterfaceBuilder.Box(root, "StatisticsPanel", Centre, Vector2.Zero, new Vector2(1600f, 860f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        SceneObject panel = InterfaceBuilder.Box(root, "StatisticsPanel", Centre, Vector2.Zero, new Vector2(1600f, 860f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         InterfaceBuilder.Text(panel, "title", "Statistics", 52f, ColonyPalette.Amber, Top, new Vector2(0f, -50f), new Vector2(1000f, 66f));
         // On an object of its own: the panel itself is inactive while closed, and would never start.
         StatisticsPanel shown = root.AddChild("StatisticsPanelControl").AddComponent<StatisticsPanel>();
@@ -183,7 +183,7 @@ internal static class ProgressBuilder
         founding.OfferButton = InterfaceBuilder.MakeButton(offer);
         offer.SetActive(false);
 
-        SceneObject choice = InterfaceBuilder.Box(root, "NewColonyChoice", Centre, Vector2.Zero, new Vector2(1200f, 540f), "panel", ColonyPalette.Panel, raycastTarget: true);
+        SceneObject choice = InterfaceBuilder.Box(root, "NewColonyChoice", Centre, Vector2.Zero, new Vector2(1200f, 540f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         InterfaceBuilder.Text(choice, "title", "A new colony", 56f, ColonyPalette.Amber, Top, new Vector2(0f, -60f), new Vector2(1100f, 70f));
         founding.OfferText = InterfaceBuilder.Text(choice, "offerText", "", 34f, ColonyPalette.Gain, Centre, new Vector2(0f, 80f), new Vector2(1160f, 110f));
         InterfaceBuilder.Text(
