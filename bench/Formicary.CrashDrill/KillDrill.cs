@@ -39,7 +39,7 @@ public static class KillDrill
 
         while (killed < kills || (duringRestore < killsDuringRestore && killed < kills * 5))
         {
-                if (!restorePending && File.Exists(settings) && BalanceInBackup(settings) is int backupBalance && random.Next(3) == 0)
+            if (!restorePending && File.Exists(settings) && BalanceInBackup(settings) is int backupBalance && random.Next(3) == 0)
             {
                 // Lose the settings file as a disk or a person might: the backup's progress is what must survive.
                 floor = backupBalance;

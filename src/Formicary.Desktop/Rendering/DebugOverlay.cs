@@ -112,38 +112,38 @@ internal sealed class DebugOverlay
         switch (collider)
         {
             case BoxCollider box:
-            {
-                Vector3 half = box.Size * 0.5f;
-                Span<Vector2> corners = stackalloc Vector2[8];
-                for (int i = 0; i < 8; i++)
                 {
-                    var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-                    corners[i] = camera.WorldToScreen(t.TransformPoint(box.Center + local), out _);
-                }
-                for (int i = 0; i < 8; i++)
-                {
-                    for (int bit = 1; bit < 8; bit <<= 1)
+                    Vector3 half = box.Size * 0.5f;
+                    Span<Vector2> corners = stackalloc Vector2[8];
+                    for (int i = 0; i < 8; i++)
                     {
-                        if ((i & bit) == 0) Raylib.DrawLineV(corners[i], corners[i | bit], color);
+                        var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                        corners[i] = camera.WorldToScreen(t.TransformPoint(box.Center + local), out _);
                     }
+                    for (int i = 0; i < 8; i++)
+                    {
+                        for (int bit = 1; bit < 8; bit <<= 1)
+                        {
+                            if ((i & bit) == 0) Raylib.DrawLineV(corners[i], corners[i | bit], color);
+                        }
+                    }
+                    break;
                 }
-                break;
-            }
             case SphereCollider sphere:
-            {
-                Vector3 center = t.TransformPoint(sphere.Center);
-                Vector3 scale = Vector3.Abs(t.LossyScale);
-                float radius = sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-                Vector2 at = camera.WorldToScreen(center, out bool inFront);
-                if (inFront) Raylib.DrawCircleLinesV(at, radius * camera.PixelsPerUnitAt(center), color);
-                break;
-            }
+                {
+                    Vector3 center = t.TransformPoint(sphere.Center);
+                    Vector3 scale = Vector3.Abs(t.LossyScale);
+                    float radius = sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                    Vector2 at = camera.WorldToScreen(center, out bool inFront);
+                    if (inFront) Raylib.DrawCircleLinesV(at, radius * camera.PixelsPerUnitAt(center), color);
+                    break;
+                }
             default:
-            {
-                Vector2 at = camera.WorldToScreen(t.TransformPoint(collider.Center), out bool inFront);
-                if (inFront) Raylib.DrawCircleLinesV(at, 4f, color);
-                break;
-            }
+                {
+                    Vector2 at = camera.WorldToScreen(t.TransformPoint(collider.Center), out bool inFront);
+                    if (inFront) Raylib.DrawCircleLinesV(at, 4f, color);
+                    break;
+                }
         }
     }
 

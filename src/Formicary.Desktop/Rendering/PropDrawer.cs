@@ -63,48 +63,48 @@ internal sealed class PropDrawer : IDisposable
             switch (model.Kind)
             {
                 case ModelKind.Block:
-                {
-                    // Each clod sits a little askew, so a room full of them reads as packed earth rather than a wall of bricks.
-                    int v = model.Variant;
-                    Matrix4x4 askew = Matrix4x4.CreateRotationZ((Shapes.Hash(v, 1) - 0.5f) * 0.35f)
-                        * Matrix4x4.CreateRotationY((Shapes.Hash(v, 2) - 0.5f) * 0.6f)
-                        * Matrix4x4.CreateScale(1.06f + 0.1f * Shapes.Hash(v, 3));
-                    _painter.Draw(Clod(variant), askew * row, Palette.Scale(Palette.OrDefault(model.Color, Palette.Block), 0.82f), gloss: 0.05f, rim: 0.2f);
-                    break;
-                }
+                    {
+                        // Each clod sits a little askew, so a room full of them reads as packed earth rather than a wall of bricks.
+                        int v = model.Variant;
+                        Matrix4x4 askew = Matrix4x4.CreateRotationZ((Shapes.Hash(v, 1) - 0.5f) * 0.35f)
+                            * Matrix4x4.CreateRotationY((Shapes.Hash(v, 2) - 0.5f) * 0.6f)
+                            * Matrix4x4.CreateScale(1.06f + 0.1f * Shapes.Hash(v, 3));
+                        _painter.Draw(Clod(variant), askew * row, Palette.Scale(Palette.OrDefault(model.Color, Palette.Block), 0.82f), gloss: 0.05f, rim: 0.2f);
+                        break;
+                    }
                 case ModelKind.FoodSource:
-                {
-                    // The heap lies on the ground at its object; it keeps its proportions whatever the footprint.
-                    bool coarse = IsSmall(camera, t.Position, HeapBerry(scale, large: true));
-                    _painter.Draw(HeapOf(variant, large: true, coarse), Heap(t, scale, 0f), Color.White, gloss: 0.6f, rim: 0.25f);
-                    break;
-                }
+                    {
+                        // The heap lies on the ground at its object; it keeps its proportions whatever the footprint.
+                        bool coarse = IsSmall(camera, t.Position, HeapBerry(scale, large: true));
+                        _painter.Draw(HeapOf(variant, large: true, coarse), Heap(t, scale, 0f), Color.White, gloss: 0.6f, rim: 0.25f);
+                        break;
+                    }
                 case ModelKind.Stock:
-                {
-                    // A room's store fills its box from the floor up.
-                    bool coarse = IsSmall(camera, t.Position, HeapBerry(scale, large: false));
-                    _painter.Draw(HeapOf(variant, large: false, coarse), Heap(t, scale, -0.5f * scale.Y), Color.White, gloss: 0.6f, rim: 0.25f);
-                    break;
-                }
+                    {
+                        // A room's store fills its box from the floor up.
+                        bool coarse = IsSmall(camera, t.Position, HeapBerry(scale, large: false));
+                        _painter.Draw(HeapOf(variant, large: false, coarse), Heap(t, scale, -0.5f * scale.Y), Color.White, gloss: 0.6f, rim: 0.25f);
+                        break;
+                    }
                 case ModelKind.Strawberry:
-                {
-                    bool coarse = IsSmall(camera, t.Position, MathF.Abs(scale.Y) * CreatureDrawer.DrawScale);
-                    _painter.Draw(BerryBody(coarse), row, Palette.OrDefault(model.Color, Palette.Strawberry), gloss: 0.75f, rim: 0.3f);
-                    _painter.Draw(BerryDecor(coarse), row, Color.White, gloss: 0.3f, rim: 0.2f);
-                    break;
-                }
+                    {
+                        bool coarse = IsSmall(camera, t.Position, MathF.Abs(scale.Y) * CreatureDrawer.DrawScale);
+                        _painter.Draw(BerryBody(coarse), row, Palette.OrDefault(model.Color, Palette.Strawberry), gloss: 0.75f, rim: 0.3f);
+                        _painter.Draw(BerryDecor(coarse), row, Color.White, gloss: 0.3f, rim: 0.2f);
+                        break;
+                    }
                 case ModelKind.CarriedFood:
                     _painter.Draw(Crumb(IsSmall(camera, t.Position, MathF.Abs(scale.Y) * CreatureDrawer.DrawScale)), row, Color.White, gloss: 0.6f, rim: 0.3f);
                     break;
                 case ModelKind.Egg:
-                {
-                    // An egg rests on its lowest point whichever way it was turned (the queen lays hers turned as she walks).
-                    Vector3 lifted = _stance.OfEgg(model, t.Position) + Vector3.UnitY * EggRest.Lift(t.Rotation, scale * 0.5f);
-                    Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * WorldSpace.RowModelMatrix(lifted, t.Rotation, scale);
-                    bool small = camera.PixelsPerUnitAt(lifted) * MathF.Abs(scale.Y) < FineEggPixels;
-                    _painter.Draw(small ? _meshes.SmallSphere : _meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
-                    break;
-                }
+                    {
+                        // An egg rests on its lowest point whichever way it was turned (the queen lays hers turned as she walks).
+                        Vector3 lifted = _stance.OfEgg(model, t.Position) + Vector3.UnitY * EggRest.Lift(t.Rotation, scale * 0.5f);
+                        Matrix4x4 egg = Matrix4x4.CreateScale(0.5f) * WorldSpace.RowModelMatrix(lifted, t.Rotation, scale);
+                        bool small = camera.PixelsPerUnitAt(lifted) * MathF.Abs(scale.Y) < FineEggPixels;
+                        _painter.Draw(small ? _meshes.SmallSphere : _meshes.Sphere, egg, Palette.OrDefault(model.Color, Palette.Egg), gloss: 0.85f, emissive: 0.18f, rim: 0.5f);
+                        break;
+                    }
                 default:
                     _painter.Draw(_meshes.Cube, row, Palette.ToColor(model.Color));
                     break;

@@ -44,7 +44,8 @@ public sealed class ColonySceneLoadTests
                 // Every block taken but the last, which no ant ever takes.
                 settings.SetInt("digedObj" + n, ColonyLayout.Rooms[n].Blocks.Length - 1);
             }
-        },
+        }
+        ,
         _ => throw new ArgumentException(store),
     };
 }
