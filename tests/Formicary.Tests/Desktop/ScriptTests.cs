@@ -99,7 +99,7 @@ public sealed class ScriptTests
                 script = file;
                 break;
             case "a named pipe":
-                Platform.Storage.SpecialFiles.MakePipe(script);
+                Platform.Storage.NamedPipes.MakePipe(script);
                 break;
             case "a folder":
                 Directory.CreateDirectory(script);

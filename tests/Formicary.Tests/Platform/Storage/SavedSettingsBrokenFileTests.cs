@@ -281,7 +281,7 @@ public sealed class SavedSettingsBrokenFileTests : IDisposable
                 break;
             case "a named pipe in its place":
                 File.Delete(SettingsFile);
-                SpecialFiles.MakePipe(SettingsFile);
+                NamedPipes.MakePipe(SettingsFile);
                 break;
             case "a link to /dev/zero in its place":
                 File.Delete(SettingsFile);

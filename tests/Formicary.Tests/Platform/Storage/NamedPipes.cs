@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Formicary.Tests.Platform.Storage;
 
 /// <summary>Files that are not regular files, for the places where the game must refuse to read them.</summary>
-internal static class SpecialFiles
+internal static class NamedPipes
 {
     /// <summary>Makes a named pipe (FIFO) at <paramref name="path"/>; reading it would wait for a writer forever.</summary>
     public static void MakePipe(string path)
