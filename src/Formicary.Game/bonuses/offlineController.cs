@@ -151,7 +151,7 @@ public sealed class offlineController : Component
         {
             adText.Text = twice == rewardAmount * 2f
                 ? TakeTwiceText
-                : "Take " + ConvertValue.FormatEveryThirdPower(twice, 10000, 1000, true);
+                : "Take " + ConvertValue.Shown(twice);
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class AchievementsPanel : ToggledPanel
     {
         bool time = Array.IndexOf(milestone.CheckedOn, ColonyEvent.MinutePlayed) >= 0;
         if (time) return Hours(value) + " / " + Hours(milestone.Target) + " h";
-        string target = ConvertValue.FormatEveryThirdPower(milestone.Target, 10000, 1000, true) ?? "";
-        return (ConvertValue.FormatEveryThirdPower(Math.Floor(value), 10000, 1000, true) ?? "") + " / " + target;
+        string target = ConvertValue.Shown(milestone.Target);
+        return ConvertValue.Shown(Math.Floor(value)) + " / " + target;
     }
 }

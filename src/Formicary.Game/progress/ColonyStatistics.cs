@@ -174,7 +174,7 @@ public sealed class ColonyStatistics : Component
         return tapsPerMinute > 0d ? line + " · taps +" + Amount(tapsPerMinute) + "/min" : line;
     }
 
-    private static string Amount(double value) => ConvertValue.FormatEveryThirdPower(Math.Round(value), 10000, 1000, true) ?? "";
+    private static string Amount(double value) => ConvertValue.Shown(Math.Round(value));
 
     private void WriteCounter(SavedSettings settings, int index)
     {

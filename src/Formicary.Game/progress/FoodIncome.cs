@@ -29,7 +29,7 @@ public static class FoodIncome
     public static string Gain(float paid) =>
         paid >= 0f && paid < GainTexts.Length && paid == MathF.Floor(paid)
             ? GainTexts[(int)paid]
-            : "+" + ConvertValue.FormatEveryThirdPower(paid, 10000, 1000, true);
+            : "+" + ConvertValue.Shown(paid);
 
     /// <summary>
     /// The text of what the rules' <paramref name="amount"/> would pay now, for a card that offers it:
@@ -39,7 +39,7 @@ public static class FoodIncome
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (Owed(settings, amount) is not double owed) return rulesText;
-        return ConvertValue.FormatEveryThirdPower(Math.Floor(owed), 10000, 1000, true) ?? "";
+        return ConvertValue.Shown(Math.Floor(owed));
     }
 
     /// <summary>What the rules' <paramref name="amount"/> would pay now, without paying it.</summary>

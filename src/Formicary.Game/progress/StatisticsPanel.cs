@@ -30,7 +30,7 @@ public sealed class StatisticsPanel : ToggledPanel
     public static string Figure(StatKind kind, double value) => kind switch
     {
         StatKind.Seconds => Duration((long)value),
-        _ => ConvertValue.FormatEveryThirdPower(Math.Floor(value), 10000, 1000, true) ?? "",
+        _ => ConvertValue.Shown(Math.Floor(value)),
     };
 
     /// <summary>Whole seconds as "2 d 3 h", "1 h 5 min", "4 min 10 s" or "12 s".</summary>

@@ -17,6 +17,9 @@ public static class ConvertValue
         "U", "D", "a", "j", "aa", "jj", "!", "!!", "ss", "dd", "nn",
     ]);
 
+    /// <summary>An amount as every counter and card shows it: shortened from 10,000 on, never null.</summary>
+    public static string Shown(double amount) => FormatEveryThirdPower(amount, 10000, 1000, true) ?? "";
+
     /// <summary>
     /// The amount's text, or null when it would need a suffix beyond the table (1E+69 and more with the
     /// callers' arguments). Not-a-number and the infinities print as the culture's symbols for them. Below <paramref name="maxValue"/> the amount is printed whole

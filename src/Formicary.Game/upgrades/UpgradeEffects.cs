@@ -78,7 +78,7 @@ public static class UpgradeEffects
     public static string RoomName(int number) => "room " + Whole(number + 1);
 
     /// <summary>An amount of food as the counters show it.</summary>
-    public static string Food(double amount) => ConvertValue.FormatEveryThirdPower(amount, 10000, 1000, true) ?? "";
+    public static string Food(double amount) => ConvertValue.Shown(amount);
 
     private static string QueenEffect(stats_1 stats, bool top)
     {
