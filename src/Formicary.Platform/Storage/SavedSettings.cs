@@ -234,19 +234,13 @@ public sealed class SavedSettings : IDisposable
     {
         try
         {
-            var link = new FileInfo(path);
-            if (link.LinkTarget is null || link.ResolveLinkTarget(returnFinalTarget: true) is not { } target)
+            if (SettingsLink.TargetOf(path) is not { } target)
             {
                 return path;
             }
 
-            if (target.Exists && !RegularFile.IsRegular(target.FullName))
-            {
-                return path;
-            }
-
-            LogLine($"Settings file {path} is a link to {target.FullName}: the saved game is kept there, its backup beside it.");
-            return target.FullName;
+            LogLine($"Settings file {path} is a link to {target}: the saved game is kept there, its backup beside it.");
+            return target;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
