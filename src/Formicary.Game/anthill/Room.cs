@@ -17,7 +17,11 @@ namespace Formicary.Game.Anthill;
 public sealed class Room : Component
 {
     /// <summary>Raised once for each room dug out, after the limits, the registry and the raid.</summary>
-    public static event NewRoom? newRoom;
+    public static event NewRoom? newRoom
+    {
+        add => GameContext.Current.NewRoom += value;
+        remove => GameContext.Current.NewRoom -= value;
+    }
 
     /// <summary>The blocks not yet taken, front first; the last one is never taken.</summary>
     public List<SceneObject> objToDig = [];
@@ -59,10 +63,9 @@ public sealed class Room : Component
     public int BlocksLeft => Math.Max(0, count - 1 - digedObj);
 
     /// <summary>Raises <see cref="newRoom"/>; nothing happens without a subscriber.</summary>
-    internal static void RaiseNewRoom() => newRoom?.Invoke();
+    internal static void RaiseNewRoom() => GameContext.Current.NewRoom?.Invoke();
 
     /// <summary>Clears the room event, as at program start.</summary>
-    internal static void ResetStatics() => newRoom = null;
 
     /// <summary>The load step: runs at creation, after the state loader and the lower-numbered rooms.</summary>
     protected override void Awake()

@@ -23,7 +23,7 @@ public sealed class antsController : Component
     public Label? antsText;
 
     /// <summary>The population of the scene, set when it starts.</summary>
-    public static antsController? instance { get; private set; }
+    public static antsController? instance { get => GameContext.Current.AntsController; private set => GameContext.Current.AntsController = value; }
 
     /// <summary>Every ant that has started; dead ones stay listed and read as destroyed.</summary>
     public List<ant> ants = [];
@@ -47,7 +47,6 @@ public sealed class antsController : Component
     private int _shownLimit = int.MinValue;
 
     /// <summary>Forgets the population, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Start()

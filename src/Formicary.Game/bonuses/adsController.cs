@@ -1,3 +1,4 @@
+using Formicary.Game.State;
 using Formicary.Game.Progress;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
@@ -10,41 +11,29 @@ namespace Formicary.Game.Bonuses;
 /// </summary>
 public sealed class adsController : Component, IAdListener
 {
-    private static IAdService? _service;
-    private static ILog? _log;
-
     /// <summary>The service's game identifier; set when the component starts, whatever the scene held.</summary>
     public string id = "";
 
     /// <summary>The reward place named by the last <see cref="ShowAds"/>; empty at first.</summary>
-    public static string adPlace = "";
+    public static string adPlace { get => GameContext.Current.AdPlace; set => GameContext.Current.AdPlace = value; }
 
     /// <summary>The service's one placement, used for every reward place.</summary>
-    public static string speedPlacement = "rewardedVideo";
+    public static string speedPlacement { get => GameContext.Current.SpeedPlacement; set => GameContext.Current.SpeedPlacement = value; }
 
     /// <summary>True from a <see cref="ShowAds"/> until a finished ad has been handled.</summary>
-    public static bool isAds;
+    public static bool isAds { get => GameContext.Current.IsAds; set => GameContext.Current.IsAds = value; }
 
     /// <summary>Whether the service has an ad ready; false before the adapter has started.</summary>
-    public static bool IsAdsReady() => _service?.IsReady(speedPlacement) ?? false;
+    public static bool IsAdsReady() => GameContext.Current.AdService?.IsReady(speedPlacement) ?? false;
 
     /// <summary>Shows an ad for <paramref name="place"/>; readiness is not checked, and no reward comes without a finished ad.</summary>
     public static void ShowAds(string place)
     {
+        GameContext context = GameContext.Current;
         adPlace = place;
-        _log?.Log(adPlace);
-        _service?.Show(speedPlacement);
+        context.AdLog?.Log(adPlace);
+        context.AdService?.Show(speedPlacement);
         isAds = true;
-    }
-
-    /// <summary>Puts the static state back to its program-start values.</summary>
-    internal static void ResetStatics()
-    {
-        _service = null;
-        _log = null;
-        adPlace = "";
-        speedPlacement = "rewardedVideo";
-        isAds = false;
     }
 
     /// <inheritdoc />
@@ -86,9 +75,10 @@ public sealed class adsController : Component, IAdListener
     {
         HostServices services = Scene.Services;
         id = services.AdGameId ?? AdSettings.DefaultGameId;
-        _log = services.Log;
-        _service = services.Ads;
-        _service.SetListener(this);
-        _service.Initialize(id, false);
+        GameContext context = GameContext.Current;
+        context.AdLog = services.Log;
+        IAdService service = context.AdService = services.Ads;
+        service.SetListener(this);
+        service.Initialize(id, false);
     }
 }

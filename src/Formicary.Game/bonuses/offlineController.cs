@@ -65,7 +65,7 @@ public sealed class offlineController : Component
     public Label? countText;
 
     /// <summary>The scene's one offline reward, set when it starts.</summary>
-    public static offlineController? instance { get; private set; }
+    public static offlineController? instance { get => GameContext.Current.OfflineController; private set => GameContext.Current.OfflineController = value; }
 
     /// <summary>True from the offer until it has been paid.</summary>
     public bool IsOffered => _offered;
@@ -74,7 +74,6 @@ public sealed class offlineController : Component
     public static double DateToTimeUnix(DateTime dateTime) => (dateTime - Epoch).TotalSeconds;
 
     /// <summary>Clears the singleton, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>
     /// Measures the time away since the stored quit, or since the game was last seen running when that is

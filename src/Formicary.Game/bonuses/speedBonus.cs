@@ -20,7 +20,7 @@ public sealed class speedBonus : Component
     private Routine? _countdown;
 
     /// <summary>The remaining bonus time: zero until the first bonus, one minute when a bonus starts.</summary>
-    public static TimeSpan bonusTime;
+    public static TimeSpan bonusTime { get => GameContext.Current.BonusTime; set => GameContext.Current.BonusTime = value; }
 
     /// <summary>The label on the bonus button: "Speed x2" while offered, the countdown during a bonus.</summary>
     public Label? buttonText;
@@ -44,31 +44,30 @@ public sealed class speedBonus : Component
     public Button? cancelBtn;
 
     /// <summary>The scene's one speed bonus, set when it starts.</summary>
-    public static speedBonus? instance { get; private set; }
+    public static speedBonus? instance { get => GameContext.Current.SpeedBonus; private set => GameContext.Current.SpeedBonus = value; }
 
     /// <summary>Raised as the last step of starting a bonus.</summary>
-    public static event SpeedBonus? speedBonusStart;
+    public static event SpeedBonus? speedBonusStart
+    {
+        add => GameContext.Current.SpeedBonusStart += value;
+        remove => GameContext.Current.SpeedBonusStart -= value;
+    }
 
     /// <summary>Raised by the countdown when less than a second of the bonus is left.</summary>
-    public static event SpeedBonusEnd? speedBonusEnd;
-
-    /// <summary>Clears both events and the singleton, and the remaining time, as at program start.</summary>
-    internal static void ResetStatics()
+    public static event SpeedBonusEnd? speedBonusEnd
     {
-        speedBonusStart = null;
-        speedBonusEnd = null;
-        instance = null;
-        bonusTime = TimeSpan.Zero;
+        add => GameContext.Current.SpeedBonusEnd += value;
+        remove => GameContext.Current.SpeedBonusEnd -= value;
     }
 
     /// <summary>How many handlers listen to the start and to the end of a bonus (what creatures that left forgot to leave shows here).</summary>
-    internal static (int Start, int End) Listeners => (speedBonusStart?.GetInvocationList().Length ?? 0, speedBonusEnd?.GetInvocationList().Length ?? 0);
+    internal static (int Start, int End) Listeners => (GameContext.Current.SpeedBonusStart?.GetInvocationList().Length ?? 0, GameContext.Current.SpeedBonusEnd?.GetInvocationList().Length ?? 0);
 
     /// <summary>Raises <see cref="speedBonusStart"/>; nothing happens without a subscriber.</summary>
-    internal static void RaiseStart() => speedBonusStart?.Invoke();
+    internal static void RaiseStart() => GameContext.Current.SpeedBonusStart?.Invoke();
 
     /// <summary>Raises <see cref="speedBonusEnd"/>; nothing happens without a subscriber.</summary>
-    internal static void RaiseEnd() => speedBonusEnd?.Invoke();
+    internal static void RaiseEnd() => GameContext.Current.SpeedBonusEnd?.Invoke();
 
     /// <summary>The bonus button was tapped: the panel opens, and the offer no longer times out.</summary>
     public void OpenPanel()

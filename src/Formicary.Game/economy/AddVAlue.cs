@@ -17,7 +17,7 @@ public sealed class AddVAlue : Component
     private Routine? _count;
 
     /// <summary>The scene's one balance keeper, set when it starts.</summary>
-    public static AddVAlue? instance { get; private set; }
+    public static AddVAlue? instance { get => GameContext.Current.AddValue; private set => GameContext.Current.AddValue = value; }
 
     /// <summary>Raises the balance by <paramref name="value"/> rounded to a whole number; the counter counts over <paramref name="duration"/> seconds.</summary>
     public void SetProgress(float value, float duration)
@@ -52,7 +52,6 @@ public sealed class AddVAlue : Component
     }
 
     /// <summary>Clears the published keeper, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Start() => instance = this;

@@ -11,10 +11,9 @@ public sealed class SceneController : Component
     public Label? foodText;
 
     /// <summary>The scene's one controller, set when it starts.</summary>
-    public static SceneController? instance { get; private set; }
+    public static SceneController? instance { get => GameContext.Current.SceneController; private set => GameContext.Current.SceneController = value; }
 
     /// <summary>Clears the published controller, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Start()

@@ -5,14 +5,13 @@ using Formicary.Platform.Timing;
 
 namespace Formicary.Game.Platform;
 
-/// <summary>Starts a game: fresh statics, the colony's scene built, woken and started.</summary>
+/// <summary>Starts a game: a fresh game context, the colony's scene built on it, woken and started.</summary>
 public static class FormicaryGame
 {
-    /// <summary>Loads the colony on <paramref name="services"/>, ready for its first frame.</summary>
+    /// <summary>Loads the colony on <paramref name="services"/>, ready for its first frame; its context is current on this thread.</summary>
     public static GameScene Start(HostServices services, GameTime? time = null)
     {
-        GameStatics.ResetForNewRun();
-        var scene = new GameScene(services, time);
+        var scene = new GameScene(services, time) { Context = new GameContext() };
         scene.Load(ColonyScene.Build);
         return scene;
     }

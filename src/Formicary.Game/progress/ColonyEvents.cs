@@ -1,3 +1,4 @@
+using Formicary.Game.State;
 namespace Formicary.Game.Progress;
 
 /// <summary>
@@ -7,11 +8,12 @@ namespace Formicary.Game.Progress;
 public static class ColonyEvents
 {
     /// <summary>Raised with the event and its amount (1 for a plain count).</summary>
-    public static event Action<ColonyEvent, double>? Happened;
+    public static event Action<ColonyEvent, double>? Happened
+    {
+        add => GameContext.Current.ColonyHappened += value;
+        remove => GameContext.Current.ColonyHappened -= value;
+    }
 
     /// <summary>Tells every watcher that <paramref name="what"/> happened; nothing happens without one.</summary>
-    public static void Raise(ColonyEvent what, double amount = 1d) => Happened?.Invoke(what, amount);
-
-    /// <summary>Forgets every watcher, as at program start.</summary>
-    internal static void ResetStatics() => Happened = null;
+    public static void Raise(ColonyEvent what, double amount = 1d) => GameContext.Current.ColonyHappened?.Invoke(what, amount);
 }

@@ -21,7 +21,7 @@ public sealed class enemySpawn : Component
     private const float FadeTime = 0.6f;
 
     /// <summary>The spawner of the scene, set when it starts.</summary>
-    public static enemySpawn? instance;
+    public static enemySpawn? instance { get => GameContext.Current.EnemySpawn; set => GameContext.Current.EnemySpawn = value; }
 
     /// <summary>Where every enemy is created.</summary>
     public Transform? spawnPoint;
@@ -62,7 +62,6 @@ public sealed class enemySpawn : Component
     public RaidReport? Report { get; set; }
 
     /// <summary>Forgets the spawner, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Start()

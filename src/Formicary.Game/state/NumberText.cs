@@ -17,7 +17,6 @@ public static class NumberText
     private const int FloatDigits = 7;
     private const int DoubleDigits = 15;
 
-    private static readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private static NumberFormatInfo? _groupFormat;
     private static int[] _groupSizes = [];
 
@@ -167,9 +166,6 @@ public static class NumberText
         return ok;
     }
 
-    /// <summary>Forgets which broken texts were already reported, as at program start.</summary>
-    internal static void ResetForNewRun() => _reported.Clear();
-
     private static bool TryWriteGeneral(double value, int precision, NumberFormatInfo format, Span<char> destination, out int written)
     {
         written = 0;
@@ -264,7 +260,7 @@ public static class NumberText
 
     private static void Report(string? text, ILog log)
     {
-        if (!_reported.Add(text ?? "")) return;
+        if (!GameContext.Current.ReportedAmountTexts.Add(text ?? "")) return;
         string culture = CultureInfo.CurrentCulture.Name;
         log.Log($"amount text \"{text}\" is not a number in {(culture.Length == 0 ? "the invariant culture" : culture)}; read as 0");
     }

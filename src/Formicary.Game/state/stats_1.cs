@@ -7,7 +7,7 @@ namespace Formicary.Game.State;
 public sealed class stats_1
 {
     /// <summary>The one record of the running game.</summary>
-    public static stats_1 instance { get; private set; } = new();
+    public static stats_1 instance { get => GameContext.Current.Stats; private set => GameContext.Current.Stats = value; }
 
     /// <summary>Seconds in which one block shrinks to nothing under digging.</summary>
     public float antDigSpeed = 5.5f;
@@ -73,7 +73,4 @@ public sealed class stats_1
 
     /// <summary>Tutorial progress, 0 to 3.</summary>
     public int tutorStep;
-
-    /// <summary>A new game starts from a record holding only defaults.</summary>
-    internal static void ResetForNewRun() => instance = new stats_1();
 }

@@ -1,3 +1,4 @@
+using Formicary.Game.State;
 using Formicary.Platform.Audio;
 using Formicary.Platform.Scene;
 
@@ -9,7 +10,7 @@ public sealed class clickSound : Component
     private AudioSource? _audioSource;
 
     /// <summary>The click's source, published when the component starts.</summary>
-    public static AudioSource? audioSource { get; private set; }
+    public static AudioSource? audioSource { get => GameContext.Current.ClickSource; private set => GameContext.Current.ClickSource = value; }
 
     /// <summary>Plays the click from its beginning, cutting off a click still playing.</summary>
     public static void PlayClickSound()
@@ -20,9 +21,6 @@ public sealed class clickSound : Component
         if (source.IsPlaying) source.Stop();
         source.Play();
     }
-
-    /// <summary>Forgets the shared source, as at program start.</summary>
-    internal static void ResetStatics() => audioSource = null;
 
     /// <inheritdoc />
     protected override void Start()

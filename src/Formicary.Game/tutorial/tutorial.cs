@@ -23,7 +23,7 @@ public sealed class tutorial : Component
     /// True while the tutorial runs: from program start until the tutorial component decides at its start,
     /// so anything that reads it before then must read it again later.
     /// </summary>
-    public static bool isTutor = true;
+    public static bool isTutor { get => GameContext.Current.IsTutor; set => GameContext.Current.IsTutor = value; }
 
     /// <summary>The pointing hands, by step: the queen, the ant and the anthill upgrade button.</summary>
     public SceneObject[] hands = [];
@@ -32,7 +32,6 @@ public sealed class tutorial : Component
     public Label? tutorText;
 
     /// <summary>Puts the flag back to its program-start value.</summary>
-    internal static void ResetStatics() => isTutor = true;
 
     /// <inheritdoc />
     protected override void Start()

@@ -1,3 +1,4 @@
+using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
 
@@ -6,19 +7,14 @@ namespace Formicary.Game.Tutorial;
 /// <summary>The haptic tick: a static front for the haptics service.</summary>
 public sealed class vibro : Component
 {
-    private static IHaptics? _haptics;
-
     /// <summary>Plays <paramref name="kind"/> at once; does nothing before the component has started.</summary>
-    public static void Inpact(HapticPattern kind) => _haptics?.Play(kind);
-
-    /// <summary>Forgets the service, as at program start.</summary>
-    internal static void ResetStatics() => _haptics = null;
+    public static void Inpact(HapticPattern kind) => GameContext.Current.Haptics?.Play(kind);
 
     /// <inheritdoc />
     protected override void Start()
     {
         IHaptics haptics = Scene.Services.Haptics;
         haptics.Initialize();
-        _haptics = haptics;
+        GameContext.Current.Haptics = haptics;
     }
 }

@@ -11,7 +11,11 @@ public sealed class UpgradeAntHill : UpgradeButtonBase
     private const double PriceFactor = 1.4500000476837158;
 
     /// <summary>Raised after each anthill purchase so the rooms check whether they may be dug.</summary>
-    public static event CheckRooms? checkRooms;
+    public static event CheckRooms? checkRooms
+    {
+        add => GameContext.Current.CheckRooms += value;
+        remove => GameContext.Current.CheckRooms -= value;
+    }
 
     /// <inheritdoc />
     public override int TutorialStep => 2;
@@ -29,7 +33,6 @@ public sealed class UpgradeAntHill : UpgradeButtonBase
     protected override bool Refused => stats_1.instance.isDig == 1;
 
     /// <summary>Clears the event, as at program start.</summary>
-    internal static void ResetStatics() => checkRooms = null;
 
     /// <inheritdoc />
     public override void Upgrade()
@@ -51,5 +54,5 @@ public sealed class UpgradeAntHill : UpgradeButtonBase
     }
 
     /// <summary>Raises <see cref="checkRooms"/>; nothing happens without a subscriber.</summary>
-    internal static void RaiseCheckRooms() => checkRooms?.Invoke();
+    internal static void RaiseCheckRooms() => GameContext.Current.CheckRooms?.Invoke();
 }

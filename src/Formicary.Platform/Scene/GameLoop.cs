@@ -26,6 +26,8 @@ public sealed class GameLoop(GameScene scene, IFrameClock clock)
     /// </summary>
     public void Frame()
     {
+        // The services' callbacks below run game code too, so the game's context is current before them.
+        Scene.Enter();
         Scene.Time.Advance(Clock.NextStep());
         if (Scene.Services.Ads is IFramePump pump) PumpAds(pump);
         Scene.RunFrame();

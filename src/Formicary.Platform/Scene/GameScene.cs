@@ -39,6 +39,12 @@ public sealed class GameScene
         Audio = new AudioSystem();
     }
 
+    /// <summary>The game's state beside the scene, made current whenever the scene is entered; none for a bare scene.</summary>
+    public ISceneContext? Context { get; init; }
+
+    /// <summary>Makes the scene's <see cref="Context"/> current on the calling thread; the hosts do this before anything else of a frame.</summary>
+    public void Enter() => Context?.MakeCurrent();
+
     /// <summary>Input, random numbers, clocks, log, store and services.</summary>
     public HostServices Services { get; }
 
@@ -73,6 +79,7 @@ public sealed class GameScene
     /// <summary>Builds the scene: every object is created first, then all wake in scene order, then all start.</summary>
     public void Load(Action<GameScene> build)
     {
+        Enter();
         _buildDepth++;
         try
         {
@@ -106,6 +113,7 @@ public sealed class GameScene
     /// <summary>Destroys every object of the scene, root by root, as a scene being left is.</summary>
     public void Unload()
     {
+        Enter();
         int count = _objects.Count;
         for (int i = 0; i < count; i++)
         {
@@ -237,6 +245,7 @@ public sealed class GameScene
     /// <summary>Runs steps 2 to 6 of a frame whose clock has already advanced.</summary>
     public void RunFrame()
     {
+        Enter();
         RunStarts();
         RunUpdates();
         Routines.Run();
@@ -249,6 +258,7 @@ public sealed class GameScene
     /// <summary>Tells every awake component that the application was paused or resumed.</summary>
     public void BroadcastPause(bool paused)
     {
+        Enter();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -260,6 +270,7 @@ public sealed class GameScene
     /// <summary>Tells every awake component that the application quits.</summary>
     public void BroadcastQuit()
     {
+        Enter();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {

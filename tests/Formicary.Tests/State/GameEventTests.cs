@@ -2,13 +2,11 @@ using Formicary.Game.State;
 
 namespace Formicary.Tests.State;
 
-public sealed class GameEventTests : IDisposable
+public sealed class GameEventTests
 {
     private readonly List<string> _calls = [];
 
-    public GameEventTests() => GameStatics.ResetForNewRun();
-
-    public void Dispose() => GameStatics.ResetForNewRun();
+    public GameEventTests() => new GameContext().MakeCurrent();
 
     [Theory]
     [MemberData(nameof(GameEvent.Names), MemberType = typeof(GameEvent))]
@@ -22,11 +20,11 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void A_new_run_forgets_every_subscriber_of_the_last_one()
+    public void A_new_game_has_none_of_the_last_ones_subscribers()
     {
         foreach (GameEvent game in GameEvent.All) game.Subscribe(new EventHandlerProbe(game.Name, _calls));
 
-        GameStatics.ResetForNewRun();
+        new GameContext().MakeCurrent();
         foreach (GameEvent game in GameEvent.All) game.Raise();
 
         Assert.Empty(_calls);

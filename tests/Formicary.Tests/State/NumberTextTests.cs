@@ -138,7 +138,7 @@ public sealed class NumberTextTests
     [Fact]
     public void A_text_that_is_no_number_reads_as_zero_and_is_reported_once()
     {
-        GameStatics.ResetForNewRun();
+        new GameContext().MakeCurrent();
         var log = new MemoryLog();
         using (new UsingCulture("en-US"))
         {

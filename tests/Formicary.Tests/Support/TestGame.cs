@@ -10,8 +10,8 @@ namespace Formicary.Tests.Support;
 
 /// <summary>
 /// A headless game for scenario tests: every input under the test's control (seeded random numbers,
-/// a fixed wall clock, an in-memory log, an in-memory or temp-folder store), a fresh set of game
-/// statics, and frames stepped at 1/30 s.
+/// a fixed wall clock, an in-memory log, an in-memory or temp-folder store), a fresh game context
+/// (current on the test's thread from here on), and frames stepped at 1/30 s.
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
@@ -52,8 +52,9 @@ internal sealed class TestGame : IDisposable
             Analytics = Analytics,
             Ads = Ads,
         };
-        GameStatics.ResetForNewRun();
-        Loop = new GameLoop(new GameScene(Services, Time), FrameClock);
+        var context = new GameContext();
+        context.MakeCurrent();
+        Loop = new GameLoop(new GameScene(Services, Time) { Context = context }, FrameClock);
     }
 
     /// <summary>
