@@ -17,8 +17,8 @@ public static class NumberText
     private const int FloatDigits = 7;
     private const int DoubleDigits = 15;
 
-    private static NumberFormatInfo? _groupFormat;
-    private static int[] _groupSizes = [];
+    // The last format's group sizes, as one pair so that a thread reads a format with its own sizes.
+    private static GroupSizes? _groupSizes;
 
     /// <summary>
     /// The default text of a 32-bit float: 7 significant digits (halves away from zero), fixed form up to
@@ -250,13 +250,12 @@ public static class NumberText
     private static ReadOnlySpan<int> GroupSizesOf(NumberFormatInfo format)
     {
         // The property hands out a new copy on every read; keep one per culture so labels can refresh per frame.
-        if (!ReferenceEquals(_groupFormat, format))
-        {
-            _groupSizes = format.NumberGroupSizes;
-            _groupFormat = format;
-        }
-        return _groupSizes;
+        GroupSizes? cached = _groupSizes;
+        if (cached is null || !ReferenceEquals(cached.Format, format)) _groupSizes = cached = new GroupSizes(format, format.NumberGroupSizes);
+        return cached.Sizes;
     }
+
+    private sealed record GroupSizes(NumberFormatInfo Format, int[] Sizes);
 
     private static void Report(string? text, ILog log)
     {
