@@ -11,22 +11,33 @@ namespace Formicary.Desktop.Rendering;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int BaseSize = 96;
+    /// <summary>The pixel size the fonts are rasterised at.</summary>
+    public const int BaseSize = 96;
 
+    private readonly PreparedFonts _prepared;
     private readonly bool _boldLoaded;
     private readonly int[] _codepoints;
     private readonly string? _regularFile;
     private bool _regularLoaded;
     private Font? _regular;
 
+    /// <summary>Looks the fonts up and rasterises them here and now.</summary>
     public FontSet(FontFiles files)
+        : this(PreparedFonts.Prepare(files, Codepoints()))
     {
-        ArgumentNullException.ThrowIfNull(files);
-        _codepoints = Codepoints();
+    }
+
+    /// <summary>Makes textures of fonts rasterised beforehand, and takes <paramref name="prepared"/> over.</summary>
+    public FontSet(PreparedFonts prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        _prepared = prepared;
+        FontFiles files = prepared.Files;
+        _codepoints = prepared.Codepoints;
         Problem = files.Bold.Problem;
         if (files.Bold.File is { } bold)
         {
-            (Bold, _boldLoaded) = Load(bold, _codepoints);
+            (Bold, _boldLoaded) = Load(prepared.Bold);
             if (!_boldLoaded) Problem = $"the font {bold} could not be loaded: drawing with the built-in font, which lacks some characters";
         }
         else
@@ -49,7 +60,7 @@ internal sealed class FontSet : IDisposable
             if (_regular is not { } font)
             {
                 // Without a regular font of its own the overlay writes in the game's font.
-                (font, _regularLoaded) = _regularFile is null ? (Bold, false) : Load(_regularFile, _codepoints);
+                (font, _regularLoaded) = _regularFile is null ? (Bold, false) : LoadNow(_regularFile, _codepoints);
                 if (!_regularLoaded) font = Bold;
                 _regular = font;
             }
@@ -80,18 +91,24 @@ internal sealed class FontSet : IDisposable
     {
         if (_boldLoaded) Raylib.UnloadFont(Bold);
         if (_regularLoaded && _regular is { } regular) Raylib.UnloadFont(regular);
+        _prepared.Dispose();
     }
 
-    private static (Font Font, bool Loaded) Load(string path, int[] codepoints)
+    /// <summary>The characters the atlases are rasterised with, for the numbers of the thread that asks.</summary>
+    public static int[] Codepoints() => AtlasCodepoints.For(NumberFormatInfo.CurrentInfo);
+
+    private static (Font Font, bool Loaded) LoadNow(string path, int[] codepoints)
     {
-        Font font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return (Raylib.GetFontDefault(), false);
-        Texture2D texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return (font, true);
+        using FontAtlas? atlas = FontAtlas.Rasterise(path, BaseSize, codepoints);
+        return Load(atlas);
     }
 
-    private static int[] Codepoints() => AtlasCodepoints.For(NumberFormatInfo.CurrentInfo);
+    private static (Font Font, bool Loaded) Load(FontAtlas? atlas)
+    {
+        if (atlas is null) return (Raylib.GetFontDefault(), false);
+        Font font = atlas.Upload();
+        if (font.Texture.Id != 0 && font.GlyphCount > 0) return (font, true);
+        Raylib.UnloadFont(font);
+        return (Raylib.GetFontDefault(), false);
+    }
 }

@@ -53,7 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _stillFrames;
     private float _realTime;
 
-    public SceneRenderer(FontFiles fonts)
+    public SceneRenderer(PreparedFonts fonts)
     {
         _meshes = new MeshLibrary();
         _painter = new MeshPainter();

@@ -24,6 +24,7 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
+        var start = new StartTimes();
         // A display that goes away while it is probed ends the process with the game's words, not the X library's.
         DisplayLoss.OnLost(null);
         if (!DisplayProbe.CanOpenWindow())
@@ -31,6 +32,7 @@ public static class WindowHost
             error.WriteLine("Formicary: there is no display to open the window on (run with --headless, or under xvfb-run)");
             return DesktopProgram.Failed;
         }
+        start.Mark("display");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         LibraryMessages.Listen();
         // No multisampling: on a software renderer it cost a third of the frame rate, and what it smoothed
@@ -41,8 +43,9 @@ public static class WindowHost
         // The session (store, scene) needs no window, so it is built while the window opens, which takes a
         // good part of the time to the first frame on a software renderer.
         var starting = new Background<HostSession>("game start", () => HostSession.Start(options, paths, new FixedStepClock(HeadlessHost.Step), output));
-        // So are the font files, which fontconfig's tool names.
-        var fonts = new Background<FontFiles>("font lookup", FontFiles.Find);
+        // So are the font files, which fontconfig's tool names, and the game's font rasterised from its file.
+        int[] codepoints = FontSet.Codepoints();
+        var fonts = new Background<PreparedFonts>("fonts", () => PreparedFonts.Prepare(FontFiles.Find(), codepoints));
         // From here a lost display quits the game as closing the window would, before the process ends.
         DisplayLoss.OnLost(what => QuitAfterDisplayLoss(starting, what, error));
         // No smaller than the interface stays readable in.
@@ -53,12 +56,14 @@ public static class WindowHost
         Raylib.InitWindow(width, height, Title);
         OpeningGuard.Clear();
         LibraryMessages.Opening(false);
+        start.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             DisplayLoss.OnLost(null);
             error.WriteLine("Formicary: the window could not be opened (is there a display?)");
             // Closes the store and the log the session opened meanwhile.
             starting.Take().Dispose();
+            fonts.Take().Dispose();
             return DesktopProgram.Failed;
         }
         try
@@ -67,7 +72,10 @@ public static class WindowHost
             WindowIcon.Set();
             Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
             using HostSession session = starting.Take();
-            return Loop(session, paths, fonts.Take(), options, output, error, signal, script);
+            start.Mark("game start");
+            PreparedFonts found = fonts.Take();
+            start.Mark("fonts");
+            return Loop(session, paths, found, options, output, error, signal, script, start);
         }
         finally
         {
@@ -77,11 +85,12 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostSession session, DataPaths paths, FontFiles fonts, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script)
+    private static int Loop(HostSession session, DataPaths paths, PreparedFonts fonts, HostOptions options, TextWriter output, TextWriter error, QuitSignal signal, Script? script, StartTimes start)
     {
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds), options.DebugKeys);
         using var renderer = new SceneRenderer(fonts);
         if (renderer.FontProblem is { } problem) session.Services.Log.Log(problem);
+        start.Mark("renderer");
         using var sound = new SoundMirror(session.Services.Log);
         var banner = new SaveBanner();
         var stats = new FrameStats();
@@ -107,6 +116,7 @@ public static class WindowHost
         long last = Stopwatch.GetTimestamp();
         bool wasMinimised = false;
         int exitCode = 0;
+        start.Mark("loop setup");
         try
         {
             while (!Raylib.WindowShouldClose() && !signal.Requested && !session.Loop.QuitRequested)
@@ -141,11 +151,12 @@ public static class WindowHost
                 }
                 if (session.Loop.QuitRequested) break;
                 FramePace.Poll(latch);
+                if (stats.Frames == 0) start.Mark("first steps");
                 bool end = stopAt is double seconds && session.Time.Time >= seconds;
                 if (!minimised || end)
                 {
                     sound.Sync(session.Scene);
-                    if (!Draw(session, renderer, banner, fence, latch, screen, (float)elapsed, end ? options.Screenshot : null, error)) exitCode = DesktopProgram.Failed;
+                    if (!Draw(session, renderer, banner, fence, latch, screen, (float)elapsed, end ? options.Screenshot : null, error, stats.Frames == 0 ? start : null)) exitCode = DesktopProgram.Failed;
                     stats.FrameEnded();
                 }
                 if (end) break;
@@ -164,6 +175,7 @@ public static class WindowHost
         if (options.FrameStats)
         {
             output.WriteLine(stats.Summarize().Describe());
+            output.WriteLine(start.Describe());
             output.WriteLine($"frame stats: backdrop layer painted {renderer.BackdropPaints} time(s) whole and {renderer.BackdropPartPaints} part(s), interface layer {renderer.InterfacePaints} region(s)");
             output.WriteLine($"frame stats: {input.Clicks} click(s) handed to the game");
         }
@@ -172,18 +184,22 @@ public static class WindowHost
 
     // Draws one frame, saving it to a screenshot file when one is given; false when that file could not be written.
     private static bool Draw(HostSession session, SceneRenderer renderer, SaveBanner banner, FrameFence? fence, InputLatch latch,
-        Vector2 screen, float elapsed, string? screenshot, TextWriter error)
+        Vector2 screen, float elapsed, string? screenshot, TextWriter error, StartTimes? first)
     {
         renderer.Prepare(session.Scene, screen, elapsed);
         FramePace.Poll(latch);
+        first?.Mark("first preparation");
         Raylib.BeginDrawing();
         renderer.Draw(session.Scene, screen);
         banner.Draw(session.Settings.SaveFailure, screen);
         Rlgl.DrawRenderBatchActive();
+        first?.Mark("first drawing");
         if (fence is not null) fence.WaitPolling(latch);
         else FramePace.Poll(latch);
+        first?.Mark("first wait");
         bool saved = screenshot is null || Screenshot.Save(screenshot, error);
         Raylib.EndDrawing();
+        first?.Mark("first swap");
         return saved;
     }
 
