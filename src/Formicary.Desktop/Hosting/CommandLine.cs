@@ -27,7 +27,9 @@ public static class CommandLine
           --ads ANSWER       what the house video answers: finished (default), skipped, failed, never
           --ad-game-id ID    the ad service's game identifier, seven digits
           --frame-stats      window: at quit print frames drawn, frames per second,
-                             frame-time percentiles and CPU time per frame
+                             frame-time percentiles, CPU time per frame and where the time
+                             to the first frame went; headless: the time of the start and
+                             of the frames
           --version          print the version
           --debug-keys       let the game's debug keys through: G starts a one-enemy raid, H hides the blocks
           --help             print this help

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Formicary.Platform.Services;
 using Formicary.Platform.Storage;
 using Formicary.Platform.Timing;
@@ -25,14 +27,18 @@ public static class HeadlessHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(signal);
+        long begin = Stopwatch.GetTimestamp();
         var clock = new FixedStepClock(Step);
         using HostSession session = HostSession.Start(options, paths, clock, console);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Loop, session.Input, session.Services.Log, new ScriptedAdAnswers(session.Services.Ads as HouseVideoAds), options.DebugKeys);
         long ticks = options.Seconds is null && runner is not null
             ? long.MaxValue
             : (long)Math.Round(options.HeadlessSeconds * FramesPerSecond, MidpointRounding.AwayFromZero);
+        long started = Stopwatch.GetTimestamp();
+        long frames = 0;
         for (long i = 0; i < ticks && !signal.Requested && !session.Loop.QuitRequested; i++)
         {
+            frames++;
             if (runner is null)
             {
                 session.Loop.Frame();
@@ -51,10 +57,22 @@ public static class HeadlessHost
             if (runner.Finished && options.Seconds is null) break;
         }
 
+        long played = Stopwatch.GetTimestamp();
+        if (options.FrameStats) console.WriteLine(Describe(frames, Stopwatch.GetElapsedTime(begin, started), Stopwatch.GetElapsedTime(started, played)));
         int exitCode = runner?.ExitCode ?? 0;
         if (options.Snapshot is not null && !SaveSnapshot(session, options.Snapshot)) exitCode = Math.Max(exitCode, DesktopProgram.Failed);
         int saved = session.Quit(error);
         return Math.Max(exitCode, saved);
+    }
+
+    /// <summary>The <c>--frame-stats</c> line of a headless run: the start (store read, scene built) and the frames apart.</summary>
+    internal static string Describe(long frames, TimeSpan start, TimeSpan played)
+    {
+        double gameSeconds = frames / (double)FramesPerSecond;
+        double perFrame = frames > 0 ? played.TotalMicroseconds / frames : 0;
+        double speed = played.TotalSeconds > 0 ? gameSeconds / played.TotalSeconds : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame stats: start {start.TotalMilliseconds:0.0} ms, then {frames} frames ({gameSeconds:0.#} game s) in {played.TotalMilliseconds:0.0} ms: {perFrame:0.00} µs a frame, {speed:#,0}× real time");
     }
 
     /// <summary>Writes the state snapshot asked for at quit; false, with the reason logged, when it cannot be written.</summary>

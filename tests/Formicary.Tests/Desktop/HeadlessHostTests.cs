@@ -48,6 +48,20 @@ public class HeadlessHostTests : IDisposable
         if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void With_frame_stats_a_headless_run_says_how_long_its_start_and_its_frames_took()
+    {
+        var environment = new Dictionary<string, string> { ["HOME"] = _root, ["XDG_STATE_HOME"] = Path.Combine(_root, "state") };
+        var output = new StringWriter();
+
+        int code = DesktopProgram.Run(["--headless", "--seconds", "2", "--frame-stats", "--data-dir", Path.Combine(_root, "data")], output, new StringWriter(),
+            name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(0, code);
+        string line = Assert.Single(output.ToString().Split('\n'), l => l.StartsWith("frame stats:", StringComparison.Ordinal));
+        Assert.Matches(@"^frame stats: start \d+\.\d ms, then 60 frames \(2 game s\) in \d+\.\d ms: \d+\.\d\d µs a frame, [\d,]+× real time$", line.TrimEnd());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("inside")]
