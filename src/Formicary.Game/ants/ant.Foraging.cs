@@ -3,6 +3,7 @@ using Formicary.Game.Anthill;
 using Formicary.Game.Economy;
 using Formicary.Game.Progress;
 using Formicary.Game.Raids;
+using Formicary.Game.Scene;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Physics;
@@ -17,6 +18,12 @@ namespace Formicary.Game.Ants;
 // and back with food into a random open room.
 public sealed partial class ant
 {
+    /// <summary>Where the delivered strawberries come from and go back to; without one each is cloned and destroyed.</summary>
+    public ClonePool? strawberryPool;
+
+    /// <summary>Where the delivery's floating "+1" comes from and goes back to; without one each is cloned and destroyed.</summary>
+    public ClonePool? profitTextPool;
+
     // Layers 0 and 3: the ground and the anthill, where the creatures' colliders are.
     private const int LookOutMask = 9;
     private const float LookOutDistance = 0.2f;
@@ -144,7 +151,10 @@ public sealed partial class ant
         float paid = FoodIncome.Pay(Scene.Services.Settings, ColonyEvent.Delivery, 1f);
         if (profitText is not null && createPos.Exists())
         {
-            SceneObject text = Scene.Instantiate(profitText, createPos.Position, Quaternion.Identity, canvas.Exists() ? canvas.Transform : null);
+            Transform? at = canvas.Exists() ? canvas.Transform : null;
+            SceneObject text = profitTextPool is { } texts
+                ? texts.Take(Scene, createPos.Position, Quaternion.Identity, at)
+                : Scene.Instantiate(profitText, createPos.Position, Quaternion.Identity, at);
             // The template says "+1"; a bonus that pays more says so.
             if (paid > 1f && text.GetComponent<Label>() is { } label) label.Text = FoodIncome.Gain(paid);
         }
@@ -152,7 +162,8 @@ public sealed partial class ant
         if (food.Exists())
         {
             food.SetActive(false);
-            if (strawberry is not null) Scene.Instantiate(strawberry, food.Transform.Position, food.Transform.Rotation);
+            if (strawberryPool is { } strawberries) strawberries.Take(Scene, food.Transform.Position, food.Transform.Rotation);
+            else if (strawberry is not null) Scene.Instantiate(strawberry, food.Transform.Position, food.Transform.Rotation);
         }
         CheckStock();
         step = 0;

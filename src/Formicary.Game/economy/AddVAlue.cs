@@ -9,12 +9,16 @@ namespace Formicary.Game.Economy;
 /// Every change of the food balance goes through here: the balance moves by a whole number and is
 /// stored at once, while the counter counts from the old to the new amount. One count runs at a time: a
 /// change stops the count still running and starts the next from the balance it leaves, so a burst of
-/// deliveries keeps one routine writing the label, not one per delivery.
+/// deliveries keeps one routine writing the label, not one per delivery. That routine is made once and started
+/// again for each count, so a delivery builds no routine.
 /// </summary>
 public sealed class AddVAlue : Component
 {
-    private Action<double>? _setMoney;
     private Routine? _count;
+    private float _countFrom;
+    private float _countTo;
+    private float _countFor;
+    private bool _countAnew;
 
     /// <summary>The scene's one balance keeper, set when it starts.</summary>
     public static AddVAlue? instance { get => GameContext.Current.AddValue; private set => GameContext.Current.AddValue = value; }
@@ -56,14 +60,40 @@ public sealed class AddVAlue : Component
     /// <inheritdoc />
     protected override void Start() => instance = this;
 
-    private Action<double> SetMoneyAction => _setMoney ??= SetMoney;
-
     private void Count(float start, float end, float duration)
     {
         // The newer count starts where the balance now stands and ends on the newer amount, which is what the
         // label would end on anyway: with equal durations the count started last also ends last.
         StopRoutine(_count);
-        _count = StartRoutine(LervValue(duration, start, end, SetMoneyAction));
+        _countFrom = start;
+        _countTo = end;
+        _countFor = duration;
+        _countAnew = true;
+        _count ??= CreateRoutine(Counts());
+        StartRoutine(_count);
+    }
+
+    // The counts, one after another, as LervValue shows each: the value at the share of the duration gone by each
+    // frame, then the exact end value. A count cut off by a newer one (stopped, then started again) starts over
+    // with the newer amounts at once; one that ended stops its routine until the next.
+    private IEnumerator<Wait> Counts()
+    {
+        while (true)
+        {
+            _countAnew = false;
+            float elapsed = 0f;
+            while (elapsed < _countFor)
+            {
+                SetMoney(ValueTween.At(_countFrom, _countTo, elapsed, _countFor));
+                elapsed += Time.DeltaTime;
+                yield return Wait.NextFrame;
+                if (_countAnew) break;
+            }
+            if (_countAnew) continue;
+            SetMoney(_countTo);
+            StopRoutine(_count);
+            yield return Wait.NextFrame;
+        }
     }
 
     private void Store(float balance)

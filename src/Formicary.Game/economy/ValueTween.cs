@@ -18,10 +18,14 @@ public static class ValueTween
         float elapsed = 0f;
         while (elapsed < duration)
         {
-            action(VectorMath.Lerp((float)startValue, (float)endValue, elapsed / duration));
+            action(At(startValue, endValue, elapsed, duration));
             elapsed += time.DeltaTime;
             yield return Wait.NextFrame;
         }
         action(endValue);
     }
+
+    /// <summary>What the tween shows <paramref name="elapsed"/> seconds into <paramref name="duration"/>, before the end.</summary>
+    public static double At(double startValue, double endValue, float elapsed, float duration) =>
+        VectorMath.Lerp((float)startValue, (float)endValue, elapsed / duration);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Formicary.Game.Progress;
+using Formicary.Game.Scene;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
@@ -22,6 +23,9 @@ public sealed class tapProfit : Component
 
     /// <summary>The floating text; its text is the template's own.</summary>
     public Template? profitText;
+
+    /// <summary>Where the floating texts come from and go back to; without one each is cloned and destroyed.</summary>
+    public ClonePool? profitTextPool;
 
     /// <inheritdoc />
     protected override void Start()
@@ -50,7 +54,10 @@ public sealed class tapProfit : Component
         if (profitText is null || createPos is null) return;
         Vector3 at = createPos.Position;
         float x = Random.Range(at.X - 2f, at.X + 1f);
-        SceneObject text = Scene.Instantiate(profitText, new Vector3(x, at.Y, at.Z), Quaternion.Identity, parent);
+        var place = new Vector3(x, at.Y, at.Z);
+        SceneObject text = profitTextPool is { } texts
+            ? texts.Take(Scene, place, Quaternion.Identity, parent)
+            : Scene.Instantiate(profitText, place, Quaternion.Identity, parent);
         // The template says "+1"; a bonus that pays more says so.
         if (paid > 1f && text.GetComponent<Label>() is { } label) label.Text = FoodIncome.Gain(paid);
     }

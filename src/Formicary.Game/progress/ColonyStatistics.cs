@@ -21,6 +21,7 @@ public sealed class ColonyStatistics : Component
 
     private readonly double[] _lifetime = new double[StatTable.Counters.Count];
     private readonly double[] _colony = new double[StatTable.Counters.Count];
+    private DoubleTextFormat _foodText = DoubleTextFormat.Current();
     private Action<ColonyEvent, double>? _onEvent;
     private NewRoom? _onNewRoom;
     private long _shownSeconds;
@@ -60,7 +61,8 @@ public sealed class ColonyStatistics : Component
     public static void ClearColony(SavedSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        for (int i = 0; i < StatTable.Counters.Count; i++) Write(settings, StatTable.Counters[i], StatTable.Counters[i].ColonyKey, 0d);
+        DoubleTextFormat foodText = DoubleTextFormat.Current();
+        for (int i = 0; i < StatTable.Counters.Count; i++) Write(settings, StatTable.Counters[i], StatTable.Counters[i].ColonyKey, 0d, foodText);
     }
 
     /// <summary>Writes every counter into the store now.</summary>
@@ -74,6 +76,7 @@ public sealed class ColonyStatistics : Component
     protected override void Awake()
     {
         SavedSettings settings = Scene.Services.Settings;
+        _foodText = DoubleTextFormat.Current();
         for (int i = 0; i < StatTable.Counters.Count; i++)
         {
             StatDefinition stat = StatTable.Counters[i];
@@ -179,13 +182,15 @@ public sealed class ColonyStatistics : Component
     private void WriteCounter(SavedSettings settings, int index)
     {
         StatDefinition stat = StatTable.Counters[index];
-        Write(settings, stat, stat.LifetimeKey, _lifetime[index]);
-        Write(settings, stat, stat.ColonyKey, _colony[index]);
+        Write(settings, stat, stat.LifetimeKey, _lifetime[index], _foodText);
+        Write(settings, stat, stat.ColonyKey, _colony[index], _foodText);
     }
 
-    private static void Write(SavedSettings settings, StatDefinition stat, string key, double value)
+    // Amounts of food are stored as the text of a 64-bit float, which the store makes only when it writes its file
+    // (or the key is read): a delivery builds no text.
+    private static void Write(SavedSettings settings, StatDefinition stat, string key, double value, DoubleTextFormat foodText)
     {
-        if (stat.Kind == StatKind.Food) settings.SetString(key, NumberText.DoubleText(value));
+        if (stat.Kind == StatKind.Food) settings.SetNumberText(key, value, foodText);
         else settings.SetInt(key, (int)Math.Clamp(Math.Floor(value), 0d, int.MaxValue));
     }
 

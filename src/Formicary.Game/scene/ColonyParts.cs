@@ -65,6 +65,15 @@ internal sealed class ColonyParts
     /// <summary>The loss rising above the nest when a raider steals.</summary>
     public Template TheftTextTemplate { get; set; } = null!;
 
+    /// <summary>The delivered strawberries, put back when they have fallen.</summary>
+    public ClonePool StrawberryPool { get; set; } = null!;
+
+    /// <summary>The deliveries' rising "+1", put back when they have faded.</summary>
+    public ClonePool DeliveryTextPool { get; set; } = null!;
+
+    /// <summary>The taps' rising "+1", put back when they have faded.</summary>
+    public ClonePool TapTextPool { get; set; } = null!;
+
     /// <summary>Falling speed of eggs, in units per second.</summary>
     public float EggSpeed { get; set; }
 

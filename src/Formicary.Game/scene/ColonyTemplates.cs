@@ -65,6 +65,9 @@ internal static class ColonyTemplates
         parts.DeliveryTextTemplate = new Template("deliveryText", root => WorldText(root, "+1", ColonyPalette.Gain, 0.5f));
         parts.TheftTextTemplate = new Template("theftText", root => WorldText(root, "-0", ColonyPalette.Loss, 0.6f));
         parts.TapTextTemplate = new Template("tapProfitText", BuildTapText);
+        parts.StrawberryPool = new ClonePool(parts.StrawberryTemplate);
+        parts.DeliveryTextPool = new ClonePool(parts.DeliveryTextTemplate);
+        parts.TapTextPool = new ClonePool(parts.TapTextTemplate);
         parts.AntTemplate = new Template("ant", root => BuildAnt(root, ant, parts));
         parts.EggTemplate = new Template("egg", root => BuildEgg(root, parts));
         parts.EnemyTemplate = new Template("enemy", root => BuildEnemy(root, enemy, parts));
@@ -93,6 +96,8 @@ internal static class ColonyTemplates
         worker.trail = trail;
         worker.strawberry = parts.StrawberryTemplate;
         worker.profitText = parts.DeliveryTextTemplate;
+        worker.strawberryPool = parts.StrawberryPool;
+        worker.profitTextPool = parts.DeliveryTextPool;
         worker.createPos = textPoint.Transform;
         worker.canvas = parts.RoomCanvas;
     }

@@ -57,6 +57,7 @@ internal static class ControllerBuilder
         tap.createPos = parts.TapTextPoint;
         tap.parent = parts.TapTextParent.Transform;
         tap.profitText = parts.TapTextTemplate;
+        tap.profitTextPool = parts.TapTextPool;
 
         parts.AdsController = scene.CreateObject("AdsController");
         parts.AdsController.AddComponent<adsController>();

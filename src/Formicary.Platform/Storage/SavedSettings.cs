@@ -143,9 +143,18 @@ public sealed class SavedSettings : IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         if (!_values.TryGetValue(key, out SettingValue value)) return defaultValue;
-        if (value.Kind == SettingKind.String) return value.StringValue!;
-        ReportWrongType(key, value.Kind, SettingKind.String);
-        return defaultValue;
+        if (value.Kind != SettingKind.String)
+        {
+            ReportWrongType(key, value.Kind, SettingKind.String);
+            return defaultValue;
+        }
+        if (value.StringValue is not null) return value.StringValue;
+
+        // A number kept as its text becomes the text on its first read, which later reads then share; that is
+        // no change to the store.
+        string text = value.Text();
+        _values[key] = SettingValue.Of(text);
+        return text;
     }
 
     /// <summary>Stores an int under <paramref name="key"/>, replacing a value of any type.</summary>
@@ -159,6 +168,18 @@ public sealed class SavedSettings : IDisposable
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, SettingValue.Of(value));
+    }
+
+    /// <summary>
+    /// Stores under <paramref name="key"/> the string that <paramref name="text"/> writes for <paramref name="value"/>,
+    /// replacing a value of any type. The string is made only when the key is read or the store written to its file,
+    /// so a counter kept as a string can change every frame without building one: in the file and for
+    /// <see cref="GetString"/> it is the same as <see cref="SetString"/> with that text.
+    /// </summary>
+    public void SetNumberText(string key, double value, INumberText text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Set(key, SettingValue.OfNumber(value, text));
     }
 
     /// <summary>Whether anything is stored under <paramref name="key"/>.</summary>

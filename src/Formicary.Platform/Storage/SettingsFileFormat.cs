@@ -229,8 +229,14 @@ internal static class SettingsFileFormat
                 writer.WritePropertyName(FloatType);
                 WriteFloat(writer, value.FloatValue);
                 break;
-            case SettingKind.String:
+            case SettingKind.String when value.StringValue is not null:
                 writer.WriteString(StringType, value.StringValue);
+                break;
+            case SettingKind.String:
+                // A number kept as its text is written without making a string of it.
+                Span<char> text = stackalloc char[SettingValue.ShortText];
+                if (value.TryWriteText(text, out int written)) writer.WriteString(StringType, text[..written]);
+                else writer.WriteString(StringType, value.Text());
                 break;
             default:
                 throw new InvalidOperationException($"Unknown setting kind {value.Kind}.");
