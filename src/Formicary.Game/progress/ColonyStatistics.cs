@@ -167,17 +167,42 @@ public sealed class ColonyStatistics : Component
         if (deliveries == _shownDeliveries && taps == _shownTaps) return;
         _shownDeliveries = deliveries;
         _shownTaps = taps;
-        RateText.Text = RateLine(deliveries, taps);
+        Span<char> line = stackalloc char[RateLineLength];
+        if (TryWriteRateLine(deliveries, taps, line, out int written)) RateText.SetText(line[..written]);
+        else RateText.Text = RateLine(deliveries, taps);
     }
+
+    private const int RateLineLength = 256;
 
     /// <summary>The rate line by the food counter: "+12/min", and "· taps +30/min" while taps pay.</summary>
     public static string RateLine(double deliveriesPerMinute, double tapsPerMinute)
     {
-        string line = "+" + Amount(deliveriesPerMinute) + "/min";
-        return tapsPerMinute > 0d ? line + " · taps +" + Amount(tapsPerMinute) + "/min" : line;
+        Span<char> line = stackalloc char[RateLineLength];
+        return TryWriteRateLine(deliveriesPerMinute, tapsPerMinute, line, out int written) ? new string(line[..written]) : "";
     }
 
-    private static string Amount(double value) => ConvertValue.Shown(Math.Round(value));
+    /// <summary>Writes <see cref="RateLine"/> into <paramref name="destination"/>; false when it does not fit.</summary>
+    public static bool TryWriteRateLine(double deliveriesPerMinute, double tapsPerMinute, Span<char> destination, out int written)
+    {
+        written = 0;
+        bool ok = Append(destination, ref written, "+") && AppendAmount(destination, ref written, deliveriesPerMinute) && Append(destination, ref written, "/min");
+        if (ok && tapsPerMinute > 0d) ok = Append(destination, ref written, " · taps +") && AppendAmount(destination, ref written, tapsPerMinute) && Append(destination, ref written, "/min");
+        return ok;
+    }
+
+    private static bool Append(Span<char> destination, ref int written, ReadOnlySpan<char> text)
+    {
+        if (!text.TryCopyTo(destination[written..])) return false;
+        written += text.Length;
+        return true;
+    }
+
+    private static bool AppendAmount(Span<char> destination, ref int written, double value)
+    {
+        if (!ConvertValue.TryWriteShown(Math.Round(value), destination[written..], out int amount)) return false;
+        written += amount;
+        return true;
+    }
 
     private void WriteCounter(SavedSettings settings, int index)
     {

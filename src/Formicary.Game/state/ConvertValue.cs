@@ -36,8 +36,9 @@ public static class ConvertValue
     }
 
     /// <summary>
-    /// Shows the amount on <paramref name="label"/> (nothing when it has no text), allocating a new text
-    /// only when what the label shows changes, so a counter can refresh every frame.
+    /// Shows the amount on <paramref name="label"/> (nothing when it has no text), written into the label's own
+    /// buffer: no string is made, and the label changes only when what it shows does, so a counter can refresh
+    /// every frame.
     /// </summary>
     public static void WriteTo(Label label, double target, int maxValue, int minValue, bool auto)
     {
@@ -45,11 +46,18 @@ public static class ConvertValue
         Span<char> text = stackalloc char[128];
         if (!TryWrite(target, maxValue, minValue, auto, text, out int written, out bool hasText))
         {
-            label.Text = new string(WriteLarge(target, maxValue, minValue, auto, out written), 0, written);
+            label.SetText(WriteLarge(target, maxValue, minValue, auto, out written).AsSpan(0, written));
             return;
         }
-        ReadOnlySpan<char> shown = hasText ? text[..written] : [];
-        if (!label.Text.AsSpan().SequenceEqual(shown)) label.Text = new string(shown);
+        label.SetText(hasText ? text[..written] : []);
+    }
+
+    /// <summary>Writes what <see cref="Shown"/> returns into <paramref name="destination"/>; false when it does not fit.</summary>
+    public static bool TryWriteShown(double amount, Span<char> destination, out int written)
+    {
+        if (!TryWrite(amount, 10000, 1000, true, destination, out written, out bool hasText)) return false;
+        if (!hasText) written = 0;
+        return true;
     }
 
     private static char[] WriteLarge(double target, int maxValue, int minValue, bool auto, out int written)

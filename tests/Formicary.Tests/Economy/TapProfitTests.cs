@@ -49,6 +49,7 @@ public sealed class TapProfitTests
         float x = tap.createPos!.Position.X;
         Assert.All(texts, t => Assert.InRange(t.Transform.Position.X, x - 2f, x + 1f));
         game.StepSeconds(1.1f);
-        Assert.All(texts, t => Assert.True(t.IsDestroyed));
+        // Faded, each goes back to the scene's pool of tap texts: out of sight until a later tap takes it again.
+        Assert.All(texts, t => Assert.False(t.ActiveInHierarchy));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Formicary.Game.Economy;
 using Formicary.Game.Progress;
 using Formicary.Game.State;
+using Formicary.Game.Tutorial;
 using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
 using Formicary.Tests.Support;
@@ -25,6 +26,8 @@ public sealed class RisenTextScenarios
         game.StartColony();
         game.Step();
         var texts = new List<string>();
+        // Texts are reused once faded: one that is showing and fully opaque, and was not seen so since it began to
+        // fade, has just risen for this frame's payment.
         var seen = new HashSet<SceneObject>();
         tapProfit tap = TutorialGuideTests.Find<tapProfit>(game);
         // Taps rise under the interface's own parent, deliveries on the room canvas.
@@ -39,7 +42,13 @@ public sealed class RisenTextScenarios
             for (int i = 0; i < parent.ChildCount; i++)
             {
                 SceneObject text = parent.GetChild(i).SceneObject;
-                if (text.Name is not ("tapProfitText" or "deliveryText") || !seen.Add(text)) continue;
+                if (text.Name is not ("tapProfitText" or "deliveryText")) continue;
+                if (!text.ActiveInHierarchy || text.GetComponent<tapProfitTextMovr>()!.alpha < 255)
+                {
+                    seen.Remove(text);
+                    continue;
+                }
+                if (!seen.Add(text)) continue;
                 string shown = text.GetComponent<Label>()!.Text;
                 texts.Add(shown);
                 added += int.Parse(shown, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
