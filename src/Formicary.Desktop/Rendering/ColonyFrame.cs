@@ -19,7 +19,8 @@ internal sealed class ColonyFrame
     /// <summary>Room around the carved cavities.</summary>
     public const float Margin = 0.3f;
 
-    private static readonly string[] TopParts = ["AntsCounter", "FoodCounter"];
+    // The food's income line hangs under the food counter: the meadow, where the food lies, starts below it.
+    private static readonly string[] TopParts = ["AntsCounter", "FoodCounter", "IncomeRate"];
     private const string BottomPart = "UpgradeBar";
 
     // What stands at the sides of the band, shown or not, so that the colony keeps one framing: the tap

@@ -136,7 +136,7 @@ public class ColonyFramingTests
 
     /// <summary>What lies over the colony's picture on the screen, whenever it shows.</summary>
     public static readonly string[] Overlying =
-        ["AntsCounter", "FoodCounter", "SpeedBonus", "TapButton", "QueenUpgrade", "AntsUpgrade", "AntHillUpgrade", "toolsButton", "tutorText", "settingsButton"];
+        ["AntsCounter", "FoodCounter", "IncomeRate", "SpeedBonus", "TapButton", "QueenUpgrade", "AntsUpgrade", "AntHillUpgrade", "toolsButton", "tutorText", "settingsButton"];
 
     [Theory]
     [InlineData(960, 540)]
@@ -180,5 +180,71 @@ public class ColonyFramingTests
                 Assert.False(overlaps, $"{part} covers the room at {cavity.Transform.Position} ({room})");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_food_counter_and_its_income_line_leave_the_food_and_its_ring_of_strawberries_in_sight(int width, int height)
+    {
+        using var game = new TestGame();
+        var screen = new Vector2(width, height);
+        game.Input.ScreenSize = screen;
+        game.StartColony();
+        game.Step();
+        GameScene scene = game.Scene;
+        scene.Ui.ScreenSize = screen;
+        var buckets = new SceneBuckets();
+        buckets.Collect(scene);
+        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
+        var frame = new ColonyFrame();
+        (float top, float bottom) = frame.Band(scene, screen);
+        SceneCamera camera = SceneCamera.FrameColony(ColonyFrame.Bounds(buckets.Cavities, face), face.Top, screen, top, bottom, acrossPixels: frame.Across(scene, screen));
+
+        Transform root = scene.Find("Interface")!.Transform;
+        ScreenRect[] above = [scene.Ui.GetScreenRect(root.Find("FoodCounter")!.SceneObject), scene.Ui.GetScreenRect(root.Find("IncomeRate")!.SceneObject)];
+        var food = new List<(string Name, ScreenRect Box)>();
+        Transform ring = scene.Find("fruits")!.Transform;
+        for (int i = 0; i < ring.ChildCount; i++)
+        {
+            Transform fruit = ring.GetChild(i);
+            // Drawn as large as the creatures, and spinning where it stands: its widest turn counts.
+            Vector3 size = fruit.SceneObject.GetComponent<Model>()!.Size * CreatureDrawer.DrawScale;
+            float round = MathF.Max(size.X, size.Z) * MathF.Sqrt(2f) * 0.5f;
+            food.Add((fruit.SceneObject.Name, Projected(camera, fruit.Position, new Vector3(round, size.Y * 0.5f, round))));
+        }
+        Model heap = buckets.Props.Single(m => m.Kind == ModelKind.FoodSource);
+        Vector3 footprint = heap.Size * 0.5f;
+        food.Add(("food", Projected(camera, heap.Transform.Position + new Vector3(0f, footprint.Y, 0f), footprint)));
+
+        Assert.True(food.Count > 5, "the meadow has its food and strawberries");
+        foreach ((string name, ScreenRect box) in food)
+        {
+            Assert.InRange(box.Y, 0f, bottom);
+            foreach (ScreenRect part in above)
+            {
+                bool overlaps = box.X < part.Right && part.X < box.Right && box.Y < part.Bottom && part.Y < box.Bottom;
+                Assert.False(overlaps, $"{part} covers {name} ({box})");
+            }
+        }
+    }
+
+    // The box on the screen round a box of the world, by its eight corners.
+    private static ScreenRect Projected(SceneCamera camera, Vector3 centre, Vector3 half)
+    {
+        float left = float.MaxValue, right = float.MinValue, up = float.MaxValue, down = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            Vector2 at = camera.WorldToScreen(centre + offset, out _);
+            left = MathF.Min(left, at.X);
+            right = MathF.Max(right, at.X);
+            up = MathF.Min(up, at.Y);
+            down = MathF.Max(down, at.Y);
+        }
+        return new ScreenRect(left, up, right - left, down - up);
     }
 }
