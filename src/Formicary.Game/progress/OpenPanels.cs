@@ -38,6 +38,22 @@ public sealed class OpenPanels : Component
         }
     }
 
+    /// <summary>True while an open panel, card or scene lies over any part of <paramref name="area"/> on the screen.</summary>
+    public bool Cover(ScreenRect area)
+    {
+        UiSystem ui = Scene.Ui;
+        for (int i = 0; i < OneAtATime.Length; i++) if (Open(OneAtATime[i]) && Overlap(ui.GetScreenRect(OneAtATime[i]), area)) return true;
+        for (int i = 0; i < Scenes.Length; i++) if (Open(Scenes[i]) && Overlap(ui.GetScreenRect(Scenes[i]), area)) return true;
+        for (int i = 0; i < Cards.Length; i++)
+        {
+            PanelGroup card = Cards[i];
+            if (card.Exists() && card.SceneObject.ActiveInHierarchy && card.Alpha > 0f && Overlap(ui.GetScreenRect(card.SceneObject), area)) return true;
+        }
+        return false;
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
     /// <summary>Closes every panel a button opens but <paramref name="open"/>.</summary>
     public void CloseAllBut(SceneObject open)
     {

@@ -1,4 +1,5 @@
 using Formicary.Game.Anthill;
+using Formicary.Game.Upgrades;
 using Formicary.Platform.Scene;
 using Formicary.Platform.UI;
 
@@ -208,4 +209,7 @@ internal sealed class ColonyParts
 
     /// <summary>The buttons that open the statistics and the achievements, beside the tools.</summary>
     public (Button Statistics, Button Achievements) ProgressButtons { get; set; }
+
+    /// <summary>The upgrade cards' preview.</summary>
+    public UpgradePreview Preview { get; set; } = null!;
 }

@@ -39,6 +39,7 @@ internal static class FeedbackBuilder
     {
         SceneObject bar = parts.Upgrades[0].Button.Transform.Parent!.SceneObject;
         UpgradePreview preview = bar.AddComponent<UpgradePreview>();
+        parts.Preview = preview;
         int count = parts.Upgrades.Length;
         preview.Upgrades = new UpgradeButtonBase[count];
         preview.Reasons = new Label[count];

@@ -49,6 +49,8 @@ internal static class ProgressBuilder
         achievementsPanel.Panels = panels;
         // A toast waits while any of them lies open, so it never sits over or under a panel's text.
         achievements.Panels = panels;
+        // The upgrade preview waits while one lies over it or its card.
+        parts.Preview.Panels = panels;
     }
 
     private static (Achievements, AchievementsPanel) BuildAchievements(SceneObject root, ColonyParts parts, ColonyStatistics statistics)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Formicary.Game.Progress;
 using Formicary.Game.State;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
@@ -10,7 +11,9 @@ namespace Formicary.Game.Upgrades;
 /// The upgrade cards' preview and refusal reasons. The card under the pointer, or the one focused with Tab
 /// (or pressed with its key), shows a panel above it: its effect now and at the next level, its price, and
 /// why it is refused or that it would change nothing yet. A refused click on a card puts a short reason on the
-/// card for a few seconds. It only reads the game and writes its own labels: no rule depends on it.
+/// card for a few seconds. While a panel lies over the preview or its card, the preview waits (hidden, its texts
+/// left as they were) and comes back when the panel goes. It only reads the game and writes its own labels: no
+/// rule depends on it.
 /// </summary>
 public sealed class UpgradePreview : Component
 {
@@ -46,6 +49,9 @@ public sealed class UpgradePreview : Component
 
     public Label? NoteText { get; set; }
 
+    /// <summary>The panels that can lie over the cards; none when left out.</summary>
+    public OpenPanels? Panels { get; set; }
+
     /// <summary>The number of rooms the anthill has.</summary>
     public int RoomCount { get; set; } = 5;
 
@@ -78,7 +84,7 @@ public sealed class UpgradePreview : Component
 
         int hovered = HoveredCard();
         int shown = hovered >= 0 ? hovered : _focus >= 0 && now < _focusUntil ? _focus : -1;
-        Show(shown);
+        Show(shown >= 0 && Hidden(shown) ? -1 : shown);
     }
 
     // A press and release on one card: a refused one gets its reason, and the card is focused for a while (as a key press is).
@@ -146,6 +152,23 @@ public sealed class UpgradePreview : Component
         return -1;
     }
 
+    // Whether an open panel lies over card <paramref name="card"/> or over its preview's place above it.
+    private bool Hidden(int card)
+    {
+        if (Panels is null || !Panels.AnyOpen) return false;
+        UiSystem ui = Scene.Ui;
+        if (Panels.Cover(ui.GetScreenRect(Upgrades[card].SceneObject))) return true;
+        if (Panel is null) return false;
+        Place(card);
+        return Panels.Cover(ui.GetScreenRect(Panel));
+    }
+
+    private void Place(int card)
+    {
+        var at = new Vector3(card < CardX.Length ? CardX[card] : 0f, PanelY, 0f);
+        if (Panel!.Transform.LocalPosition != at) Panel.Transform.LocalPosition = at;
+    }
+
     private void Show(int card)
     {
         Shown = card;
@@ -156,8 +179,7 @@ public sealed class UpgradePreview : Component
             return;
         }
         if (!Panel.ActiveSelf) Panel.SetActive(true);
-        var at = new Vector3(card < CardX.Length ? CardX[card] : 0f, PanelY, 0f);
-        if (Panel.Transform.LocalPosition != at) Panel.Transform.LocalPosition = at;
+        Place(card);
 
         UpgradeButtonBase upgrade = Upgrades[card];
         stats_1 stats = stats_1.instance;

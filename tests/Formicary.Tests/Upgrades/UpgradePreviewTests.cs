@@ -193,4 +193,31 @@ public sealed partial class UpgradePreviewTests : IDisposable
         }
         Assert.Equal([0, 1, 2, -1], shown);
     }
+
+    [Theory]
+    [InlineData("StatisticsButton", "closeStatistics", 1, false)]
+    [InlineData("AchievementsButton", "closeAchievements", 2, false)]
+    [InlineData("toolsButton", "toolsButton", 0, false)]
+    [InlineData("toolsButton", "toolsButton", 2, true)]
+    public void A_focused_cards_preview_waits_while_a_panel_lies_over_it_or_its_card(string opener, string closer, int card, bool seen)
+    {
+        using ColonyRun run = Played();
+        run.Scene.Ui.ScreenSize = run.Game.Input.ScreenSize;
+        UpgradePreview preview = Preview(run);
+        for (int i = 0; i <= card; i++) run.Game.PressKey(Key.Tab);
+        Assert.Equal(card, preview.Shown);
+        string heading = preview.Heading!.Text;
+
+        run.Game.Click(run.Scene.Find(opener)!);
+        run.Game.StepFrames(2);
+        Assert.Equal(seen ? card : -1, preview.Shown);
+        Assert.Equal(seen, preview.Panel!.ActiveInHierarchy);
+
+        // Closed again, the focused card's preview is back as it was.
+        run.Game.Click(run.Scene.Find(closer)!);
+        run.Game.StepFrames(2);
+        Assert.Equal(card, preview.Shown);
+        Assert.True(preview.Panel.ActiveInHierarchy);
+        Assert.Equal(heading, preview.Heading.Text);
+    }
 }
