@@ -8,12 +8,17 @@ namespace Formicary.Game.Progress;
 /// <summary>
 /// The statistics panel: every counter for the current colony and for all colonies, and the food per minute
 /// by source now. It is filled when it opens and refreshed twice a second while open; closed, it costs nothing.
-/// Its figures are written into the labels' own buffers, so a refresh makes no strings.
+/// Its figures are written into the labels' own buffers, so a refresh makes no strings, and a figure is written
+/// only when the number it shows moved since it was last written.
 /// </summary>
 public sealed class StatisticsPanel : ToggledPanel
 {
     private const float Refresh = 0.5f;
     private float _sinceRefresh;
+
+    // The number each figure shows now, per label: the colony's and the whole game's per counter, then the food
+    // earned's two, then the rates. NaN until first written.
+    private double[] _shown = [];
 
     /// <summary>The counters it shows.</summary>
     public ColonyStatistics? Statistics { get; set; }
@@ -73,18 +78,36 @@ public sealed class StatisticsPanel : ToggledPanel
     protected override void Fill()
     {
         if (Statistics is null) return;
-        for (int i = 0; i < Rows.Length && i < StatTable.Counters.Count; i++)
+        int labels = Rows.Length * 2 + 2 + RateTexts.Length;
+        if (_shown.Length != labels)
         {
+            _shown = new double[labels];
+            Array.Fill(_shown, double.NaN);
+        }
+        int at = 0;
+        for (int i = 0; i < Rows.Length; i++, at += 2)
+        {
+            if (i >= StatTable.Counters.Count) continue;
             StatDefinition stat = StatTable.Counters[i];
-            Set(Rows[i].Colony, stat.Kind, Statistics.Colony(stat.Stat));
-            Set(Rows[i].Lifetime, stat.Kind, Statistics.Lifetime(stat.Stat));
+            SetIfMoved(Rows[i].Colony, at, stat.Kind, Statistics.Colony(stat.Stat));
+            SetIfMoved(Rows[i].Lifetime, at + 1, stat.Kind, Statistics.Lifetime(stat.Stat));
         }
         if (EarnedRow is { } earned)
         {
-            Set(earned.Colony, StatKind.Food, Statistics.FoodEarned(lifetime: false));
-            Set(earned.Lifetime, StatKind.Food, Statistics.FoodEarned(lifetime: true));
+            SetIfMoved(earned.Colony, at, StatKind.Food, Statistics.FoodEarned(lifetime: false));
+            SetIfMoved(earned.Lifetime, at + 1, StatKind.Food, Statistics.FoodEarned(lifetime: true));
         }
-        for (int i = 0; i < RateTexts.Length; i++) Set(RateTexts[i], StatKind.Food, Math.Round(Statistics.PerMinute(i)), "/min");
+        at += 2;
+        for (int i = 0; i < RateTexts.Length; i++, at++) SetIfMoved(RateTexts[i], at, StatKind.Food, Math.Round(Statistics.PerMinute(i)), "/min");
+    }
+
+    // The figure is written only when the whole number it shows moved.
+    private void SetIfMoved(Label label, int index, StatKind kind, double value, string after = "")
+    {
+        double shown = kind == StatKind.Seconds ? (long)value : Math.Floor(value);
+        if (_shown[index].Equals(shown)) return;
+        _shown[index] = shown;
+        Set(label, kind, shown, after);
     }
 
     private static void Set(Label label, StatKind kind, double value, string after = "")
