@@ -20,6 +20,10 @@ internal static class ProgressBuilder
     private static readonly Color32 OnButton = new(62, 36, 20);
     private static readonly Color32 Faded = new(255, 242, 214, 200);
     private const float RowHeight = 44f;
+
+    // The statistics panel's top edge, down from the top of the reference screen: below the counters and the income
+    // line, so that none of them shows cut in half above it.
+    private const float PanelTop = 180f;
     private const float RowFont = 28f;
 
     /// <summary>The statistics and achievements buttons, built before the tools so that the tools' panel opens over them.</summary>
@@ -58,20 +62,22 @@ internal static class ProgressBuilder
         Achievements achievements = root.AddChild("Achievements").AddComponent<Achievements>();
         achievements.Statistics = statistics;
 
-        SceneObject panel = InterfaceBuilder.Box(root, "AchievementsPanel", Centre, Vector2.Zero, new Vector2(1720f, 920f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
+        // Too tall for the room under the income line (it leaves the tools' button free below): it starts just under
+        // the counters and lies over the whole income line.
+        SceneObject panel = InterfaceBuilder.Box(root, "AchievementsPanel", Centre, Below(127f, 858f), new Vector2(1720f, 858f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         AchievementsPanel shown = root.AddChild("AchievementsPanelControl").AddComponent<AchievementsPanel>();
         shown.Achievements = achievements;
         shown.Panel = panel;
         shown.ToggleButton = parts.ProgressButtons.Achievements;
         shown.CloseButton = CloseButton(panel, "closeAchievements");
-        shown.Heading = InterfaceBuilder.Text(panel, "title", "Achievements", 48f, ColonyPalette.Amber, Top, new Vector2(0f, -50f), new Vector2(1000f, 64f));
+        shown.Heading = InterfaceBuilder.Text(panel, "title", "Achievements", 48f, ColonyPalette.Amber, Top, new Vector2(0f, -46f), new Vector2(1000f, 64f));
         int count = Milestones.All.Count;
         const int PerColumn = 10;
         var rows = new (Label, Label, Label, Image)[count];
         for (int i = 0; i < count; i++)
         {
             float x = -560f + 560f * (i / PerColumn);
-            float y = -130f - 76f * (i % PerColumn);
+            float y = -118f - 73f * (i % PerColumn);
             Milestone milestone = Milestones.All[i];
             Label title = InterfaceBuilder.Text(panel, milestone.Id + "Name", milestone.Name, 26f, ColonyPalette.Cream, Top, new Vector2(x - 110f, y), new Vector2(300f, 32f), alignment: 0f);
             Label figure = InterfaceBuilder.Text(panel, milestone.Id + "Figure", "", 26f, ColonyPalette.Gain, Top, new Vector2(x + 150f, y), new Vector2(220f, 32f), alignment: 1f);
@@ -84,6 +90,10 @@ internal static class ProgressBuilder
         panel.SetActive(false);
         return (achievements, shown);
     }
+
+    // The place, from the middle of the reference screen, of a panel <paramref name="height"/> tall whose top edge is
+    // <paramref name="top"/> down from the screen's top.
+    private static Vector2 Below(float top, float height) => new(0f, 540f - top - height * 0.5f);
 
     // At the top right under the speed offer, clear of the rooms; it never takes a click.
     private static void BuildToast(SceneObject card, Achievements achievements)
@@ -114,7 +124,7 @@ internal static class ProgressBuilder
 
     private static StatisticsPanel BuildStatisticsPanel(SceneObject root, ColonyParts parts, ColonyStatistics statistics)
     {
-        SceneObject panel = InterfaceBuilder.Box(root, "StatisticsPanel", Centre, Vector2.Zero, new Vector2(1600f, 860f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
+        SceneObject panel = InterfaceBuilder.Box(root, "StatisticsPanel", Centre, Below(PanelTop, 790f), new Vector2(1600f, 790f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         InterfaceBuilder.Text(panel, "title", "Statistics", 52f, ColonyPalette.Amber, Top, new Vector2(0f, -50f), new Vector2(1000f, 66f));
         // On an object of its own: the panel itself is inactive while closed, and would never start.
         StatisticsPanel shown = root.AddChild("StatisticsPanelControl").AddComponent<StatisticsPanel>();
@@ -138,7 +148,7 @@ internal static class ProgressBuilder
         }
         shown.Rows = rows;
         float rateTop = -170f - RowHeight * (left + 1);
-        InterfaceBuilder.Text(panel, "rateHeader", "Food per minute now", 30f, ColonyPalette.Amber, Top, new Vector2(-400f, rateTop), new Vector2(760f, RowHeight), alignment: 0f);
+        InterfaceBuilder.Text(panel, "rateHeader", "Food per minute now", 30f, ColonyPalette.Amber, Top, new Vector2(-380f, rateTop), new Vector2(760f, RowHeight), alignment: 0f);
         var rates = new Label[StatTable.Income.Count];
         for (int i = 0; i < rates.Length; i++)
         {

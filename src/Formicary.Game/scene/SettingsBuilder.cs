@@ -53,7 +53,8 @@ public static class SettingsBuilder
         InterfaceBuilder.Box(gear, "icon", Centre, new Vector2(0f, 3f), new Vector2(48f, 48f), "gear", ColonyPalette.Cream);
         InterfaceBuilder.Box(root, MutedSign, Corner, new Vector2(324f, 62f), new Vector2(58f, 58f), "muted", ColonyPalette.Cream).SetActive(false);
 
-        SceneObject panel = InterfaceBuilder.Box(layer, Panel, Centre, new Vector2(0f, 40f), new Vector2(1080f, 700f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
+        // Its top edge below the counters and the income line, as the statistics and achievements panels.
+        SceneObject panel = InterfaceBuilder.Box(layer, Panel, Centre, new Vector2(0f, 10f), new Vector2(1080f, 700f), "panel", ColonyPalette.SolidPanel, raycastTarget: true);
         InterfaceBuilder.Text(panel, "title", "Settings", 56f, ColonyPalette.Amber, Top, new Vector2(0f, -52f), new Vector2(900f, 70f));
 
         InterfaceBuilder.Text(panel, "volumeCaption", "Volume", 36f, ColonyPalette.Cream, Top, new Vector2(-330f, -145f), new Vector2(220f, 56f), alignment: 0f);

@@ -43,7 +43,7 @@ public sealed class ColonyInterfaceTests : IDisposable
     public void The_main_widgets_do_not_cover_each_other(int width, int height)
     {
         UiSystem ui = UseWindow(width, height);
-        string[] names = ["AntsCounter", "FoodCounter", "SpeedBonus", "TapButton", "QueenUpgrade", "AntsUpgrade", "AntHillUpgrade"];
+        string[] names = ["AntsCounter", "FoodCounter", "IncomeRate", "SpeedBonus", "TapButton", "QueenUpgrade", "AntsUpgrade", "AntHillUpgrade"];
         var rects = names.Select(n => (Name: n, Rect: ui.GetScreenRect(Find(n)))).ToList();
         foreach (var a in rects)
         {
@@ -52,6 +52,27 @@ public sealed class ColonyInterfaceTests : IDisposable
                 if (string.CompareOrdinal(a.Name, b.Name) >= 0) continue;
                 bool apart = a.Rect.Right <= b.Rect.X || b.Rect.Right <= a.Rect.X || a.Rect.Bottom <= b.Rect.Y || b.Rect.Bottom <= a.Rect.Y;
                 Assert.True(apart, $"{a.Name} and {b.Name} overlap at {width}x{height}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_big_panel_opens_below_the_counters_and_the_income_line_or_over_them_whole(int width, int height)
+    {
+        UiSystem ui = UseWindow(width, height);
+        Transform root = _colony.Parts.Interface.Transform;
+        Transform settings = _colony.Scene.Find(SettingsBuilder.Layer)!.Transform;
+        SceneObject[] panels = [root.Find("StatisticsPanel")!.SceneObject, root.Find("AchievementsPanel")!.SceneObject, settings.Find(SettingsBuilder.Panel)!.SceneObject];
+        string[] above = ["AntsCounter", "FoodCounter", "IncomeRate", "SpeedBonus"];
+        foreach (SceneObject panel in panels)
+        {
+            ScreenRect p = ui.GetScreenRect(panel);
+            Assert.True(p.Height > 0f, panel.Name);
+            foreach (string name in above)
+            {
+                ScreenRect part = ui.GetScreenRect(root.Find(name)!.SceneObject);
+                Assert.True(part.Bottom <= p.Y || Inside(part, p), $"{panel.Name} ({p}) lies over part of {name} ({part}) at {width}x{height}");
             }
         }
     }
