@@ -29,18 +29,70 @@ public static class WaypointWalk
         Vector3.DistanceSquared(walker.Position, target) < ArrivalDistanceSquared;
 
     /// <summary>
-    /// Turns <paramref name="walker"/> towards <paramref name="target"/> with <paramref name="up"/> as its up
-    /// and moves it towards the target by at most <paramref name="speed"/> × <paramref name="deltaTime"/>.
+    /// What a walker's last steps computed for its facing: the look rotation of a direction and up, and the turn
+    /// from one rotation towards it. A step that meets the same values again takes the result instead of computing
+    /// it afresh: a walker on a straight leg soon looks the same way every frame, and once it has turned as far as
+    /// the turn takes it, it turns no further.
     /// </summary>
-    public static void StepTowards(Transform walker, Vector3 target, Vector3 up, float speed, float deltaTime,
-        out Vector3 direction, out Quaternion lookRotation)
+    public struct Facing
+    {
+        /// <summary>The last look rotation a step computed; the identity before the first step.</summary>
+        public readonly Quaternion LookRotation => LookKnown ? Look : Quaternion.Identity;
+
+        /// <summary>The last unit direction a step computed.</summary>
+        public readonly Vector3 LastDirection => Direction;
+
+        internal bool LookKnown;
+        internal Vector3 Direction;
+        internal Vector3 Up;
+        internal Quaternion Look;
+        internal bool TurnKnown;
+        internal Quaternion From;
+        internal float Share;
+        internal Quaternion Turned;
+    }
+
+    /// <summary>
+    /// Turns <paramref name="walker"/> towards <paramref name="target"/> with <paramref name="up"/> as its up
+    /// and moves it towards the target by at most <paramref name="speed"/> × <paramref name="deltaTime"/>;
+    /// <paramref name="facing"/> is the walker's own, kept from step to step.
+    /// </summary>
+    public static void StepTowards(Transform walker, Vector3 target, Vector3 up, float speed, float deltaTime, ref Facing facing)
     {
         Vector3 position = walker.Position;
         Vector3 towards = target - position;
         float length = towards.Length();
-        direction = length > 0f ? towards / length : Vector3.Zero;
-        lookRotation = Rotations.LookRotation(direction, up);
-        walker.Rotation = Rotations.Slerp(walker.Rotation, lookRotation, TurnRate * deltaTime);
+        Vector3 direction = length > 0f ? towards / length : Vector3.Zero;
+        if (!facing.LookKnown || !Same(direction, facing.Direction) || !Same(up, facing.Up))
+        {
+            facing.Look = Rotations.LookRotation(direction, up);
+            facing.Direction = direction;
+            facing.Up = up;
+            facing.LookKnown = true;
+            facing.TurnKnown = false;
+        }
+        Quaternion from = walker.Rotation;
+        float share = TurnRate * deltaTime;
+        if (!facing.TurnKnown || !Same(from, facing.From) || BitConverter.SingleToInt32Bits(share) != BitConverter.SingleToInt32Bits(facing.Share))
+        {
+            facing.Turned = Rotations.Slerp(from, facing.Look, share);
+            facing.From = from;
+            facing.Share = share;
+            facing.TurnKnown = true;
+        }
+        walker.Rotation = facing.Turned;
         walker.Position = VectorMath.MoveTowards(position, target, speed * deltaTime);
     }
+
+    // Equal to the bit, so that a value met again gives exactly what it gave before (0 and -0 differ).
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Formicary.Game.Anthill;
 using Formicary.Platform.Routines;
 using Formicary.Platform.Scene;
@@ -9,32 +10,14 @@ public sealed partial class ant
 {
     private const float ReachDistance = 0.2f;
 
-    /// <summary>Walks <paramref name="movePoints"/> to the room to dig in after a short pause, then digs.</summary>
-    public IEnumerator<Wait> MoveToRoom(Transform[] movePoints)
-    {
-        yield return Wait.Seconds(Random.Range(0.5f, 1.3f));
-        SetFlag("isMove", true);
-        while (step < movePoints.Length)
-        {
-            var target = movePoints[step].Position;
-            if (WaypointWalk.Arrived(Transform, target))
-            {
-                step++;
-                yield return Wait.NextFrame;
-                continue;
-            }
-            WaypointWalk.StepTowards(Transform, target, WaypointWalk.Back, speed, Time.DeltaTime, out _direction, out _lookRotation);
-            yield return Wait.NextFrame;
-        }
-        step = 0;
-        Dig();
-    }
+    /// <summary>The walk along <paramref name="movePoints"/> to the room to dig in, after a short pause; then it digs.</summary>
+    public IEnumerator<Wait> MoveToRoom(Transform[] movePoints) => NextWalk().Restart(ToRoom, movePoints);
 
     /// <summary>Takes the next block of the room and digs it, or chooses the work again when none is left to take.</summary>
     public void Dig()
     {
         GetFreeObj();
-        if (digObj.Exists()) StartRoutine(StartDig());
+        if (digObj.Exists()) NextBlockWork().Start();
         else
         {
             digObj = null;
@@ -70,32 +53,73 @@ public sealed partial class ant
     }
 
     /// <summary>Walks up to the block, has it dug, and takes the next one once it is gone.</summary>
-    public IEnumerator<Wait> StartDig()
+    public IEnumerator<Wait> StartDig() => NextBlockWork().Restart();
+
+    private BlockWork NextBlockWork() => KeptRoutine.Idle(_blockWorks, this, static worker => new BlockWork(worker));
+
+    // The work at one block: the walk up to it while it is farther than the reach (the distance measured before
+    // each step), then standing at it while it is dug, then the next block. Kept by the ant and restarted in place.
+    private sealed class BlockWork(ant worker) : KeptRoutine(worker)
     {
-        SceneObject? block = digObj;
-        SetFlag("isMove", true);
-        if (block.Exists()) distance = System.Numerics.Vector3.Distance(Transform.Position, block.Transform.Position);
-        while (block.Exists() && distance > ReachDistance)
+        private SceneObject? _block;
+        private bool _begun;
+        private bool _atBlock;
+
+        public BlockWork Restart()
         {
-            var target = block.Transform.Position;
-            distance = System.Numerics.Vector3.Distance(Transform.Position, target);
-            WaypointWalk.StepTowards(Transform, target, WaypointWalk.Back, speed, Time.DeltaTime, out _direction, out _lookRotation);
-            yield return Wait.NextFrame;
+            _block = null;
+            _begun = false;
+            _atBlock = false;
+            Restarted();
+            return this;
         }
-        while (block.Exists() && block.ActiveSelf)
+
+        public void Start()
         {
-            if (!isWork)
+            Restart();
+            Run();
+        }
+
+        protected override bool Step()
+        {
+            SceneObject? block = _block;
+            if (!_begun)
             {
-                SetFlag("isMove", false);
-                SetFlag("isWork", true);
-                block.GetComponent<objToDig>()?.StartDig();
-                isWork = true;
+                _begun = true;
+                block = _block = worker.digObj;
+                worker.SetFlag("isMove", true);
+                if (block.Exists()) worker.distance = Vector3.Distance(worker.Transform.Position, block.Transform.Position);
             }
-            yield return Wait.NextFrame;
+            if (!_atBlock)
+            {
+                if (block.Exists() && worker.distance > ReachDistance)
+                {
+                    Vector3 target = block.Transform.Position;
+                    worker.distance = Vector3.Distance(worker.Transform.Position, target);
+                    WaypointWalk.StepTowards(worker.Transform, target, WaypointWalk.Back, worker.speed, worker.Time.DeltaTime, ref worker._facing);
+                    Current = Wait.NextFrame;
+                    return true;
+                }
+                _atBlock = true;
+            }
+            if (block.Exists() && block.ActiveSelf)
+            {
+                if (!worker.isWork)
+                {
+                    worker.SetFlag("isMove", false);
+                    worker.SetFlag("isWork", true);
+                    block.GetComponent<objToDig>()?.StartDig();
+                    worker.isWork = true;
+                }
+                Current = Wait.NextFrame;
+                return true;
+            }
+            _block = null;
+            worker.SetFlag("isWork", false);
+            worker.digObj = null;
+            worker.isWork = false;
+            worker.Dig();
+            return false;
         }
-        SetFlag("isWork", false);
-        digObj = null;
-        isWork = false;
-        Dig();
     }
 }

@@ -46,35 +46,7 @@ public sealed partial class ant
             3 => RegistryPath(static r => r.pointFromRoom_3),
             _ => RegistryPath(static r => r.pointFromRoom_4),
         };
-        StartRoutine(Gather(path));
-    }
-
-    // The outward walk: a pause, the walk with the look-out, and a pause at the food.
-    private IEnumerator<Wait> Gather(Transform[] movePoints)
-    {
-        Vector3 up = WaypointWalk.Back;
-        yield return Wait.Seconds(Random.Range(0.5f, 1.4f));
-        SetFlag("isMove", true);
-        while (step < movePoints.Length)
-        {
-            Transform point = movePoints[step];
-            Vector3 target = point.Position;
-            if (WaypointWalk.Arrived(Transform, target))
-            {
-                step++;
-                yield return Wait.NextFrame;
-                continue;
-            }
-            if (point.SceneObject.Name == SurfacePoint) up = WaypointWalk.Up;
-            if (stats_1.instance.isAttack) LookOut();
-            WaypointWalk.StepTowards(Transform, target, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
-            yield return Wait.NextFrame;
-        }
-        step = 0;
-        roomNum = ChooseRoom();
-        SetFlag("isMove", false);
-        yield return Wait.Seconds(Random.Range(1f, 3f));
-        MoveBack();
+        NextWalk().Start(Out, path);
     }
 
     // A short ray ahead: a raider there starts or keeps a fight, open way ends one, anything else changes nothing.
@@ -116,31 +88,11 @@ public sealed partial class ant
             3 => RegistryPath(static r => r.pointToRoom_3),
             _ => RegistryPath(static r => r.pointToRoom_4),
         };
-        StartRoutine(MoveToRoomWithFood(path));
+        NextWalk().Start(In, path);
     }
 
-    /// <summary>Carries food along <paramref name="points"/> into the room and delivers it.</summary>
-    public IEnumerator<Wait> MoveToRoomWithFood(Transform[] points)
-    {
-        Vector3 up = WaypointWalk.Up;
-        food?.SetActive(true);
-        SetFlag("isCargo", true);
-        while (step < points.Length)
-        {
-            Transform point = points[step];
-            Vector3 target = point.Position;
-            if (WaypointWalk.Arrived(Transform, target))
-            {
-                step++;
-                yield return Wait.NextFrame;
-                continue;
-            }
-            if (point.SceneObject.Name == BelowSurfacePoint) up = WaypointWalk.Back;
-            WaypointWalk.StepTowards(Transform, target, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
-            yield return Wait.NextFrame;
-        }
-        Deliver();
-    }
+    /// <summary>The walk carrying food along <paramref name="points"/> into the room; at its end the food is delivered.</summary>
+    public IEnumerator<Wait> MoveToRoomWithFood(Transform[] points) => NextWalk().Restart(In, points);
 
     /// <summary>Shows and remembers the delivery room's food store on the first delivery into it.</summary>
     public void CheckStock() => FoodStore.Deliver(Scene.Services.Settings, roomNum, room);

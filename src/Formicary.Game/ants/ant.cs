@@ -81,8 +81,10 @@ public sealed partial class ant : Component
     /// <summary>The canvas that receives the floating text.</summary>
     public Canvas? canvas;
 
-    private Quaternion _lookRotation = Quaternion.Identity;
-    private Vector3 _direction;
+    // The turning state of its walks: the last look rotation and unit direction a walk step computed.
+    private WaypointWalk.Facing _facing;
+    private Quaternion _lookRotation => _facing.LookRotation;
+    private Vector3 _direction => _facing.LastDirection;
     private bool isAttack;
 
     public int health = 2;
@@ -93,6 +95,10 @@ public sealed partial class ant : Component
 
     /// <summary>Shown while the speed bonus runs.</summary>
     public SceneObject? trail;
+
+    // The walks and the work at blocks the ant keeps and starts again, so changing what it does allocates nothing.
+    private readonly List<Walk<ant>> _walks = new(2);
+    private readonly List<BlockWork> _blockWorks = new(2);
 
     // Handlers kept once so that subscribing and unsubscribing allocate nothing and match each other.
     private SpeedBonus? _enableTrail;
@@ -157,7 +163,7 @@ public sealed partial class ant : Component
         }
         Transform[] path = PathToRoom(roomNum, currentRoom);
         currentRoom = roomNum;
-        StartRoutine(MoveToRoom(path));
+        NextWalk().Start(ToRoom, path);
     }
 
     /// <summary>Finds the lowest-numbered room that may be dug; sets <see cref="isCanDig"/>, and then <see cref="roomNum"/> and <see cref="room"/>.</summary>
@@ -205,6 +211,8 @@ public sealed partial class ant : Component
     // The paths touching rooms 3 and 4 are read from the registry each time they are needed.
     private Transform[] RegistryPath(Func<roomsController, Transform[]> pick) =>
         roomsController is null ? [] : pick(roomsController);
+
+    private Walk<ant> NextWalk() => KeptRoutine.Idle(_walks, this, static worker => new Walk<ant>(worker));
 
     private void SetFlag(string name, bool value) => _animator?.SetBool(name, value);
 }

@@ -49,8 +49,34 @@ public sealed class queen : Component
     public Transform[] pointsFromRoom2to3 = [];
     public Transform[] pointsFromRoom3to4 = [];
 
-    private Quaternion _lookRotation = Quaternion.Identity;
-    private Vector3 _direction;
+    // Her two walks, as they differ from the walk every walker walks (Walk<T>): both at her own speed, her back to
+    // the viewer. The wander heads for one target and, standing on it, stops at once; the walk into a new room
+    // takes a frame at each point and one more at the end.
+    private static readonly WalkPlan<queen> Wander = new()
+    {
+        Step = static q => ref q._wanderStep,
+        Facing = static q => ref q._facing,
+        Speed = static q => q.speed,
+        SetOff = static q => q.SetFlag("isMove", true),
+        FrameAtEachPoint = false,
+        Arrive = static q => q.SetFlag("isMove", false),
+        PauseAfter = static q => q.Random.Range(1f, 4f),
+        Then = static q =>
+        {
+            q.pointToMove = q.RandomTarget();
+            q.WanderOn();
+        },
+    };
+
+    private static readonly WalkPlan<queen> IntoRoom = new()
+    {
+        Step = static q => ref q._roomStep,
+        Facing = static q => ref q._facing,
+        Speed = static q => q.speed,
+        SetOff = static q => q.SetFlag("isMove", true),
+        FrameAtEnd = true,
+        Arrive = static q => q.Settle(),
+    };
 
     /// <summary>The wander, created once and kept so that it can be resumed.</summary>
     public Routine? move;
@@ -60,6 +86,18 @@ public sealed class queen : Component
 
     /// <summary>The moving path being walked.</summary>
     public Transform[] points = [];
+
+    // Her wander and her walk into a new room, each kept and started again in place; the wander's one target.
+    private Walk<queen>? _wander;
+    private Walk<queen>? _intoRoom;
+    private readonly Transform[] _wanderTarget = new Transform[1];
+    private int _wanderStep;
+
+    // The turning state of her walks: the last look rotation and unit direction a walk step computed.
+    private WaypointWalk.Facing _facing;
+    private Quaternion _lookRotation => _facing.LookRotation;
+    private Vector3 _direction => _facing.LastDirection;
+    private int _roomStep;
 
     // Kept once so that subscribing and unsubscribing allocate nothing and match each other.
     private NewRoom? _newRoom;
@@ -79,7 +117,8 @@ public sealed class queen : Component
         GetRoom();
         _animator = GetComponent<Animator>();
         pointToMove = RandomTarget();
-        move = CreateRoutine(QueenBehavior());
+        QueenBehavior();
+        move = _wander!.Routine;
         eggsSpawn = CreateRoutine(MakeEgg());
         StartRoutine(move);
         StartRoutine(eggsSpawn);
@@ -94,21 +133,29 @@ public sealed class queen : Component
         movePoints = found.queenMovePoints;
     }
 
-    /// <summary>Wanders while her object is active: walks to the target, pauses 1 to 4 seconds, draws the next target.</summary>
+    /// <summary>
+    /// Wanders while her object is active: walks to the target, pauses 1 to 4 seconds, draws the next target. The
+    /// wander is one walk, kept: each new target restarts it in place.
+    /// </summary>
     public IEnumerator<Wait> QueenBehavior()
     {
-        while (SceneObject.ActiveInHierarchy)
+        _wander ??= new Walk<queen>(this);
+        WanderOn();
+        return _wander;
+    }
+
+    // The next leg of the wander, towards pointToMove (none when her room has no points), while she is active.
+    private void WanderOn()
+    {
+        if (_wander is null || !SceneObject.ActiveInHierarchy) return;
+        _wanderStep = 0;
+        if (pointToMove is null)
         {
-            SetFlag("isMove", true);
-            while (pointToMove is not null && !WaypointWalk.Arrived(Transform, pointToMove.Position))
-            {
-                WalkTowards(pointToMove.Position);
-                yield return Wait.NextFrame;
-            }
-            SetFlag("isMove", false);
-            yield return Wait.Seconds(Random.Range(1f, 4f));
-            pointToMove = RandomTarget();
+            _wander.Restart(Wander, []);
+            return;
         }
+        _wanderTarget[0] = pointToMove;
+        _wander.Restart(Wander, _wanderTarget);
     }
 
     /// <summary>Lays an egg every laying interval while the colony holds fewer eggs than its limit; the limit is not tested again after the wait.</summary>
@@ -154,7 +201,8 @@ public sealed class queen : Component
         settings.SetInt(StoredKeys.queenPos, stats.queenPos);
         settings.Save();
         inRoom = stats.queenPos;
-        StartRoutine(MoveToRoom(stats.queenPos));
+        TakePathInto(stats.queenPos);
+        IntoRoomWalk.Start(IntoRoom, points);
     }
 
     /// <summary>
@@ -163,29 +211,27 @@ public sealed class queen : Component
     /// </summary>
     public IEnumerator<Wait> MoveToRoom(int RoomNum)
     {
-        int step = 0;
-        points = RoomNum switch
+        TakePathInto(RoomNum);
+        return IntoRoomWalk.Restart(IntoRoom, points);
+    }
+
+    private Walk<queen> IntoRoomWalk => _intoRoom ??= new Walk<queen>(this);
+
+    private void TakePathInto(int room)
+    {
+        _roomStep = 0;
+        points = room switch
         {
             1 => pointsFromRoom0to1,
             2 => pointsFromRoom1to2,
             3 => pointsFromRoom2to3,
             _ => pointsFromRoom3to4,
         };
-        SetFlag("isMove", true);
-        while (step < points.Length)
-        {
-            Vector3 target = points[step].Position;
-            while (!WaypointWalk.Arrived(Transform, target))
-            {
-                WalkTowards(target);
-                yield return Wait.NextFrame;
-                target = points[step].Position;
-            }
-            yield return Wait.NextFrame;
-            step++;
-        }
-        yield return Wait.NextFrame;
+    }
 
+    // At the end of the walk into her new room: she takes its points and resumes the wander and the egg timer.
+    private void Settle()
+    {
         Log.Log("end");
         GetRoom();
         if (move is not null) StartRoutine(move);
@@ -205,9 +251,6 @@ public sealed class queen : Component
     }
 
     private Transform? RandomTarget() => movePoints.Length == 0 ? null : movePoints[Random.Range(0, movePoints.Length)];
-
-    private void WalkTowards(Vector3 target) =>
-        WaypointWalk.StepTowards(Transform, target, WaypointWalk.Back, speed, Time.DeltaTime, out _direction, out _lookRotation);
 
     private void SetFlag(string name, bool value) => _animator?.SetBool(name, value);
 }

@@ -38,8 +38,14 @@ public sealed class enemy : Component, IAnimationEvents
     public float speed;
 
     private Animator? _animator;
-    private Quaternion _lookRotation = Quaternion.Identity;
-    private Vector3 _direction;
+
+    // The walk in and the walk out, kept and started again in place.
+    private readonly List<Walk<enemy>> _walks = new(2);
+
+    // The turning state of its walks: the last look rotation and unit direction a walk step computed.
+    private WaypointWalk.Facing _facing;
+    private Quaternion _lookRotation => _facing.LookRotation;
+    private Vector3 _direction => _facing.LastDirection;
 
     /// <summary>The ant this raider strikes; empty at first.</summary>
     public ant? targetAnt;
@@ -91,37 +97,66 @@ public sealed class enemy : Component, IAnimationEvents
     {
         enemySpawn = Scene.Find("enemySpawn")?.GetComponent<enemySpawn>();
         _animator = GetComponent<Animator>();
-        StartRoutine(Move());
+        NextWalk().Start(In, InboundPath());
     }
 
     /// <summary>
     /// The inbound walk. Health is only looked at when a point is reached: a raider beaten between two
     /// points walks on (or stands) until its death removes it or it reaches the next point.
     /// </summary>
-    public IEnumerator<Wait> Move()
+    public IEnumerator<Wait> Move() => NextWalk().Restart(In, InboundPath());
+
+    // Its two walks, as they differ from the walk every walker walks (Walk<T>): both at its own speed from its step
+    // index, the back up on the surface and to the viewer below it, a frame at each point.
+    // In: on the look-out, which stops it for ants; each point is headed for only while it has health, with a line in
+    // the log. At the end it stands a second and grabs.
+    private static readonly WalkPlan<enemy> In = new()
     {
-        SetFlag("isMove", true);
-        Vector3 up = WaypointWalk.Up;
-        Transform[] points = enemySpawn.Exists() ? enemySpawn.movePoints : [];
-        while (step < points.Length && health > 0)
+        Step = static raider => ref raider.step,
+        Facing = static raider => ref raider._facing,
+        Speed = static raider => raider.speed,
+        SetOff = static raider => raider.SetFlag("isMove", true),
+        Up = WaypointWalk.Up,
+        TurnAt = ant.BelowSurfacePoint,
+        TurnedUp = WaypointWalk.Back,
+        BeforeStep = static raider => raider.LookOut(),
+        HeadFor = static raider =>
         {
-            Log.Log("move");
-            Transform point = points[step];
-            while (!WaypointWalk.Arrived(Transform, point.Position))
-            {
-                LookOut();
-                if (point.SceneObject.Name == ant.BelowSurfacePoint) up = WaypointWalk.Back;
-                WaypointWalk.StepTowards(Transform, point.Position, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
-                yield return Wait.NextFrame;
-            }
-            step++;
-            yield return Wait.NextFrame;
-        }
-        SetFlag("isMove", false);
-        canvas = Scene.Find("RoomCanvas")?.GetComponent<Canvas>();
-        yield return Wait.Seconds(StandBeforeGrab);
-        Grab();
-    }
+            if (raider.health <= 0) return false;
+            raider.Log.Log("move");
+            return true;
+        },
+        Arrive = static raider =>
+        {
+            raider.SetFlag("isMove", false);
+            raider.canvas = raider.Scene.Find("RoomCanvas")?.GetComponent<Canvas>();
+        },
+        PauseAfter = static _ => StandBeforeGrab,
+        Then = static raider => raider.Grab(),
+    };
+
+    // Out: no look-out, no stop; one frame more after the last point, then it leaves the scene.
+    private static readonly WalkPlan<enemy> Out = new()
+    {
+        Step = static raider => ref raider.step,
+        Facing = static raider => ref raider._facing,
+        Speed = static raider => raider.speed,
+        Up = WaypointWalk.Back,
+        TurnAt = ant.SurfacePoint,
+        TurnedUp = WaypointWalk.Up,
+        FrameAtEnd = true,
+        Arrive = static raider =>
+        {
+            if (raider.enemySpawn.Exists()) raider.enemySpawn.enemys.Remove(raider.SceneObject);
+            raider.Scene.Destroy(raider.SceneObject);
+        },
+    };
+
+    private Transform[] InboundPath() => enemySpawn.Exists() ? enemySpawn.movePoints : [];
+
+    private Transform[] OutboundPath() => enemySpawn.Exists() ? enemySpawn.backPoints : [];
+
+    private Walk<enemy> NextWalk() => KeptRoutine.Idle(_walks, this, static raider => new Walk<enemy>(raider));
 
     /// <summary>
     /// Steals a twentieth of the balance (read in 64 bits) with a floating "-" text, takes up the
@@ -154,32 +189,11 @@ public sealed class enemy : Component, IAnimationEvents
             enemySpawn.enemys.Remove(SceneObject);
             enemySpawn.Tally.FoodStolen += amount;
         }
-        StartRoutine(MoveBack());
+        NextWalk().Start(Out, OutboundPath());
     }
 
     /// <summary>The outbound walk: no look-out, no stop; the raider leaves the scene at its end.</summary>
-    public IEnumerator<Wait> MoveBack()
-    {
-        Vector3 up = WaypointWalk.Back;
-        Transform[] points = enemySpawn.Exists() ? enemySpawn.backPoints : [];
-        if (step >= points.Length) yield return Wait.NextFrame;
-        while (step < points.Length)
-        {
-            Transform point = points[step];
-            if (WaypointWalk.Arrived(Transform, point.Position))
-            {
-                step++;
-                yield return Wait.NextFrame;
-                if (step >= points.Length) yield return Wait.NextFrame;
-                continue;
-            }
-            if (point.SceneObject.Name == ant.SurfacePoint) up = WaypointWalk.Up;
-            WaypointWalk.StepTowards(Transform, point.Position, up, speed, Time.DeltaTime, out _direction, out _lookRotation);
-            yield return Wait.NextFrame;
-        }
-        if (enemySpawn.Exists()) enemySpawn.enemys.Remove(SceneObject);
-        Scene.Destroy(SceneObject);
-    }
+    public IEnumerator<Wait> MoveBack() => NextWalk().Restart(Out, OutboundPath());
 
     /// <summary>Takes an ant's blow; at no health left the raider stops counting for the raid and its death animation starts.</summary>
     public void GetDamage(int damage)

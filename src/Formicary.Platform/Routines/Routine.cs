@@ -30,7 +30,7 @@ public sealed class Routine
     /// <summary>True while the routine is scheduled.</summary>
     public bool IsRunning { get; internal set; }
 
-    /// <summary>True once its body has returned (or failed, or its owner was destroyed); it cannot run again.</summary>
+    /// <summary>True once its body has returned (or failed, or its owner was destroyed); only <see cref="RoutineScheduler.Restart"/> runs it again, and never once its owner is destroyed.</summary>
     public bool IsFinished => Ended || Owner.IsDestroyed;
 
     internal bool Ended { get; set; }

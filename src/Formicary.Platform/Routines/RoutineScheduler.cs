@@ -45,6 +45,19 @@ public sealed class RoutineScheduler(GameTime time, ILog log)
         Step(routine);
     }
 
+    /// <summary>
+    /// Starts a routine again on its own body after that body has ended, for a body that is restarted in place (a
+    /// walk its creature keeps and walks again): its next step runs before this returns, and it takes its place after
+    /// the routines already scheduled, as a new routine would. A stopped one resumes as <see cref="Start(Routine)"/>
+    /// resumes it; a running one, or one whose owner is destroyed, is left alone.
+    /// </summary>
+    public void Restart(Routine routine)
+    {
+        if (routine.IsRunning || routine.Owner.IsDestroyed) return;
+        routine.Ended = false;
+        Start(routine);
+    }
+
     /// <summary>Stops a routine; its body is kept so it can be started again.</summary>
     public void Stop(Routine? routine)
     {
