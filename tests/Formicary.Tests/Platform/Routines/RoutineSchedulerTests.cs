@@ -157,6 +157,74 @@ public sealed class RoutineSchedulerTests
     }
 
     [Fact]
+    public void A_finished_routine_restarted_on_its_reset_body_steps_at_once_and_then_after_those_already_scheduled()
+    {
+        RoutineHost host = _game.LoadHost();
+        var body = new Rerun(this);
+        Routine kept = host.CreateRoutine(body.Begin("a"));
+        host.StartRoutine(kept);
+        _game.Frames(1);
+        Assert.True(kept.IsFinished);
+
+        host.StartRoutine(Steps("b", 2));
+        body.Begin("c");
+        host.Scene.Routines.Restart(kept);
+        _game.Frames(3);
+
+        Assert.Equal(["a1@0", "a-end@1", "b1@1", "c1@1", "b2@2", "c-end@2", "b-end@3"], _game.Since(0));
+    }
+
+    [Fact]
+    public void Restarting_leaves_a_running_routine_and_one_of_a_destroyed_object_alone()
+    {
+        RoutineHost host = _game.LoadHost();
+        var body = new Rerun(this);
+        Routine running = host.StartRoutine(body.Begin("a"));
+        host.Scene.Routines.Restart(running);
+        RoutineHost doomed = _game.LoadHost("doomed");
+        var ended = new Rerun(this);
+        Routine gone = doomed.StartRoutine(ended.Begin("d"));
+        _game.Scene.Destroy(doomed.SceneObject);
+        _game.Frames(1);
+        ended.Begin("e");
+        host.Scene.Routines.Restart(gone);
+        _game.Frames(2);
+
+        Assert.Equal(["a1@0", "d1@0", "a-end@1"], _game.Since(0));
+        Assert.False(gone.IsRunning);
+    }
+
+    // A body that is started again in place: Begin puts it back to its first step.
+    private sealed class Rerun(RoutineSchedulerTests test) : IEnumerator<Wait>
+    {
+        private string _name = "";
+        private int _step;
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public Rerun Begin(string name)
+        {
+            _name = name;
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            _step++;
+            if (_step == 1) test.Note(_name + "1");
+            else if (_step == 2) test.Note(_name + "-end");
+            return _step == 1;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() { }
+    }
+
+    [Fact]
     public void Stopping_by_handle_stops_only_that_routine()
     {
         RoutineHost host = _game.LoadHost();
