@@ -38,8 +38,26 @@ public static class StoredKeys
     public const string seenRunningUtc = "seenRunningUtc";
 
     /// <summary>The stored key of room <paramref name="roomNum"/>'s food-store flag (<c>room_0_strawberry</c> ...).</summary>
-    public static string StoreKey(int roomNum) => "room_" + roomNum.ToString(CultureInfo.InvariantCulture) + "_strawberry";
+    public static string StoreKey(int roomNum) => roomNum switch
+    {
+        // The five rooms' keys are literals, so a delivery, which looks its room's flag up, builds no key.
+        0 => "room_0_strawberry",
+        1 => "room_1_strawberry",
+        2 => "room_2_strawberry",
+        3 => "room_3_strawberry",
+        4 => "room_4_strawberry",
+        _ => "room_" + roomNum.ToString(CultureInfo.InvariantCulture) + "_strawberry",
+    };
 
     /// <summary>The stored key of room <paramref name="roomNum"/>'s count of taken blocks (<c>digedObj0</c> ...).</summary>
-    public static string DigKey(int roomNum) => "digedObj" + roomNum.ToString(CultureInfo.InvariantCulture);
+    public static string DigKey(int roomNum) => roomNum switch
+    {
+        // Literals for the five rooms, as above: a block dug builds no key.
+        0 => "digedObj0",
+        1 => "digedObj1",
+        2 => "digedObj2",
+        3 => "digedObj3",
+        4 => "digedObj4",
+        _ => "digedObj" + roomNum.ToString(CultureInfo.InvariantCulture),
+    };
 }
