@@ -20,8 +20,23 @@ public class HeadlessHostTests : IDisposable
         var error = new StringWriter();
         var environment = new Dictionary<string, string> { ["HOME"] = _root, ["XDG_STATE_HOME"] = state };
 
-        int code = DesktopProgram.Run(["--headless", "--seconds", "5", "--data-dir", data], output, error,
-            name => environment.GetValueOrDefault(name));
+        // Other test classes running beside this one may load the drawing library themselves: only a load on
+        // this thread counts, and where nothing had loaded it before, it must still be absent afterwards.
+        bool loadedBefore = AppDomain.CurrentDomain.GetAssemblies().Any(IsDrawingLibrary);
+        int thread = Environment.CurrentManagedThreadId;
+        bool loadedHere = false;
+        void Loaded(object? sender, AssemblyLoadEventArgs loaded) => loadedHere |= Environment.CurrentManagedThreadId == thread && IsDrawingLibrary(loaded.LoadedAssembly);
+        AppDomain.CurrentDomain.AssemblyLoad += Loaded;
+        int code;
+        try
+        {
+            code = DesktopProgram.Run(["--headless", "--seconds", "5", "--data-dir", data], output, error,
+                name => environment.GetValueOrDefault(name));
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.AssemblyLoad -= Loaded;
+        }
 
         Assert.Equal(0, code);
         Assert.Equal("", error.ToString());
@@ -44,7 +59,8 @@ public class HeadlessHostTests : IDisposable
         Assert.False(Directory.Exists(state));
         Assert.Contains($"saved game: {Path.Combine(data, SavedSettings.FileName)}; log: {logFile}", output.ToString(), StringComparison.Ordinal);
 
-        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), IsDrawingLibrary);
+        Assert.False(loadedHere);
+        if (!loadedBefore) Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), IsDrawingLibrary);
         if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.Ordinal);
     }
 

@@ -4,6 +4,7 @@ using Formicary.Tests.Platform.Storage;
 
 namespace Formicary.Tests.Desktop;
 
+[Collection(OutOfProcess.Name)]
 public sealed class NativeBuildTests : IDisposable
 {
     // Ten minutes with the tutorial's purchases, taps, two raids and purchases refused and taken in between.

@@ -3,6 +3,7 @@ using Formicary.Platform.Storage;
 
 namespace Formicary.Tests.Desktop;
 
+[Collection(OutOfProcess.Name)]
 public class SaveBannerTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "formicary-banner-" + Guid.NewGuid().ToString("N"));

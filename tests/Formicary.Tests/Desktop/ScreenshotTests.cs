@@ -4,6 +4,7 @@ using Formicary.Desktop.Window;
 
 namespace Formicary.Tests.Desktop;
 
+[Collection(OutOfProcess.Name)]
 public class ScreenshotTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "formicary-shot-" + Guid.NewGuid().ToString("N"));

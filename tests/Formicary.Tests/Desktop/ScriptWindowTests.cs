@@ -5,6 +5,7 @@ using Formicary.Tests.Platform.Storage;
 
 namespace Formicary.Tests.Desktop;
 
+[Collection(OutOfProcess.Name)]
 public sealed class ScriptWindowTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

@@ -6,6 +6,7 @@ using Formicary.Sim;
 
 namespace Formicary.Tests.Desktop;
 
+[Collection(OutOfProcess.Name)]
 public sealed class SecondCopyTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "formicary-second-copy-" + Guid.NewGuid().ToString("N"));

@@ -2,6 +2,7 @@ using Formicary.Desktop.Hosting;
 
 namespace Formicary.Tests.Desktop;
 
+[Collection(OutOfProcess.Name)]
 public class SoundMirrorTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "formicary-sound-" + Guid.NewGuid().ToString("N"));

@@ -2,22 +2,22 @@ using System.Globalization;
 
 namespace Formicary.Tests.Support;
 
-/// <summary>Runs the enclosed code under a culture (this thread and new ones) and puts the previous ones back.</summary>
+/// <summary>
+/// Runs the enclosed code under a culture and puts the previous one back. The culture flows to the threads and
+/// tasks the code starts; the process-wide default stays as it was, so tests running beside it keep theirs.
+/// </summary>
 internal sealed class UsingCulture : IDisposable
 {
     private readonly CultureInfo _previous = CultureInfo.CurrentCulture;
-    private readonly CultureInfo? _previousDefault = CultureInfo.DefaultThreadCurrentCulture;
 
     public UsingCulture(string name)
     {
         var culture = new CultureInfo(name);
         CultureInfo.CurrentCulture = culture;
-        CultureInfo.DefaultThreadCurrentCulture = culture;
     }
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = _previous;
-        CultureInfo.DefaultThreadCurrentCulture = _previousDefault;
     }
 }

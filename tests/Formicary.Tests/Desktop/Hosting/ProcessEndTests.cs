@@ -6,6 +6,7 @@ using Formicary.Tests.Platform.Storage;
 
 namespace Formicary.Tests.Desktop.Hosting;
 
+[Collection(OutOfProcess.Name)]
 public sealed class ProcessEndTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

@@ -9,6 +9,7 @@ using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Desktop.Rendering;
 
+[Collection(OutOfProcess.Name)]
 public sealed partial class BackdropWindowTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

@@ -3,6 +3,7 @@ using Formicary.Tests.Platform.Storage;
 
 namespace Formicary.Tests.Desktop.Window;
 
+[Collection(OutOfProcess.Name)]
 public sealed class DisplayLossTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

@@ -6,6 +6,7 @@ using Formicary.Tests.Platform.Storage;
 
 namespace Formicary.Tests.Desktop.Window;
 
+[Collection(OutOfProcess.Name)]
 public sealed class WindowLoopTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

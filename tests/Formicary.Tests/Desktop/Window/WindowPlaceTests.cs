@@ -4,6 +4,7 @@ using Formicary.Platform.Storage;
 
 namespace Formicary.Tests.Desktop.Window;
 
+[Collection(OutOfProcess.Name)]
 public sealed class WindowPlaceTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "formicary-place-" + Guid.NewGuid().ToString("N"));
