@@ -289,6 +289,9 @@ public sealed class Transform
 
     private void AddChild(Transform child)
     {
+        // The holes children left are closed before the list would grow for them: a parent whose children come and
+        // go (delivered strawberries, clones taken from a pool) keeps one list of the size it needs.
+        if (_leftChildren > 0 && _children.Count == _children.Capacity) SweepChildren();
         child._siblingIndex = _children.Count;
         _children.Add(child);
     }

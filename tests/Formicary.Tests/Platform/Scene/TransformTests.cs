@@ -115,6 +115,32 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_parent_whose_children_come_and_go_unseen_keeps_its_order_without_growing()
+    {
+        // Nobody reads the hill's children here, as in play: the strawberries alone join and leave it.
+        Transform hill = _game.Scene.CreateObject("antHill").Transform;
+        SceneObject egg = _game.Scene.CreateObject("egg", hill);
+        Transform[] berries = [.. Enumerable.Range(0, 4).Select(i => _game.Scene.CreateObject("strawberry_" + i).Transform)];
+        for (int round = 0; round < 50; round++) ComeAndGo(hill, berries);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 500; round++) ComeAndGo(hill, berries);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        berries[2].SetParent(hill);
+        Assert.Equal(0, allocated);
+        Assert.Equal(["egg", "strawberry_2"], Enumerable.Range(0, hill.ChildCount).Select(i => hill.GetChild(i).SceneObject.Name));
+        Assert.Same(egg.Transform, hill.GetChild(0));
+    }
+
+    private static void ComeAndGo(Transform hill, Transform[] berries)
+    {
+        foreach (Transform berry in berries) berry.SetParent(hill);
+        // The first to come goes first, so each leaves a hole in the list rather than shortening it.
+        foreach (Transform berry in berries) berry.SetParent(null);
+    }
+
+    [Fact]
     public void A_transform_cannot_become_its_own_descendant()
     {
         Transform parent = _game.Scene.CreateObject("parent").Transform;
