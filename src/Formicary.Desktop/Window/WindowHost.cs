@@ -40,6 +40,8 @@ public static class WindowHost
         // Minimised, the window library would otherwise wait for the next event inside each poll, and the
         // colony would stop with it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // Before any thread starts and the renderer is loaded: fewer rasteriser threads on a software renderer.
+        RasterThreads.Limit(Environment.GetEnvironmentVariable);
         // The session (store, scene) needs no window, so it is built while the window opens, which takes a
         // good part of the time to the first frame on a software renderer.
         var starting = new Background<HostSession>("game start", () => HostSession.Start(options, paths, new FixedStepClock(HeadlessHost.Step), output));
