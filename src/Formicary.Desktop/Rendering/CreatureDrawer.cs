@@ -35,6 +35,9 @@ internal sealed class CreatureDrawer
 
     private readonly MeshLibrary _meshes;
     private readonly MeshPainter _painter;
+    private readonly PartsPainter _parts;
+    // Creatures fading away, drawn one part at a time after the others so that they blend over them.
+    private readonly List<(Model Model, CreaturePose Pose)> _fading = [];
     private readonly Stance _stance;
     private readonly Dictionary<SceneObject, float> _deathStarted = [];
     private readonly List<SceneObject> _forget = [];
@@ -45,33 +48,44 @@ internal sealed class CreatureDrawer
     // The opacity of the creature being drawn: a fallen creature fades once it lies on its back.
     private float _alpha = 1f;
 
-    public CreatureDrawer(MeshLibrary meshes, MeshPainter painter, Stance stance)
+    public CreatureDrawer(MeshLibrary meshes, MeshPainter painter, PartsPainter parts, Stance stance)
     {
         _meshes = meshes;
         _painter = painter;
+        _parts = parts;
         _stance = stance;
     }
 
     /// <summary>Draws every creature; <paramref name="unitsPerPixel"/> picks how finely their bodies are modelled.</summary>
-    public void Draw(SceneBuckets buckets, float time, float unitsPerPixel)
+    public void Draw(SceneBuckets buckets, float time, float unitsPerPixel, in Lighting lighting, Vector3 eyeDrawing)
     {
         _now = time;
         _unitsPerPixel = MathF.Max(unitsPerPixel, 1e-6f);
-        for (int i = 0; i < buckets.Creatures.Count; i++) DrawCreature(buckets.Creatures[i]);
+        _fading.Clear();
+        for (int i = 0; i < buckets.Creatures.Count; i++)
+        {
+            Model model = buckets.Creatures[i];
+            CreaturePose pose = ReadPose(model.SceneObject);
+            if (Opacity(pose) < 1f) _fading.Add((model, pose));
+            else DrawCreature(model, pose);
+        }
+        _parts.Flush(lighting, eyeDrawing);
+        for (int i = 0; i < _fading.Count; i++) DrawCreature(_fading[i].Model, _fading[i].Pose);
         ForgetGone();
     }
 
-    private void DrawCreature(Model model)
+    // A fallen creature fades once it lies on its back.
+    private static float Opacity(in CreaturePose pose) => pose.Dying ? 1f - Math.Clamp((pose.ActionTime - FallSeconds) / FallSeconds, 0f, 1f) : 1f;
+
+    private void DrawCreature(Model model, in CreaturePose pose)
     {
-        SceneObject obj = model.SceneObject;
-        CreaturePose pose = ReadPose(obj);
         Transform t = model.Transform;
         Vector3 scale = Figure.Scale(model);
         _bodyScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         Matrix4x4 world = WorldSpace.RowModelMatrix(_stance.Of(model, scale), t.Rotation, scale);
         // The figures are modelled with their feet 0.17 below their centre; the scene stands them on their origin.
         _body = Root(pose) * Matrix4x4.CreateTranslation(0f, FeetDepth, 0f) * world;
-        _alpha = pose.Dying ? 1f - Math.Clamp((pose.ActionTime - FallSeconds) / FallSeconds, 0f, 1f) : 1f;
+        _alpha = Opacity(pose);
         if (_alpha <= 0.01f) return;
         switch (model.Kind)
         {
@@ -314,7 +328,7 @@ internal sealed class CreatureDrawer
         Matrix4x4 row = Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(center) * _body;
         float pixels = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) * _bodyScale / _unitsPerPixel;
         bool coarse = small || pixels < FinePixels;
-        _painter.Draw(coarse ? _meshes.SmallSphere : _meshes.Sphere, row, Faded(color), gloss, emissive, rim: 0.45f);
+        Paint(coarse ? _meshes.SmallSphere : _meshes.Sphere, row, color, gloss, emissive, rim: 0.45f);
     }
 
     private void Limb(Vector3 from, Vector3 to, float radius, Color color)
@@ -323,7 +337,14 @@ internal sealed class CreatureDrawer
         float length = span.Length();
         if (length < 1e-5f) return;
         Matrix4x4 row = Matrix4x4.CreateScale(radius, length, radius) * Shapes.Align(span / length, Vector3.UnitY) * Matrix4x4.CreateTranslation(from) * _body;
-        _painter.Draw(_meshes.Limb, row, Faded(color), gloss: 0.5f, emissive: 0f, rim: 0.4f);
+        Paint(_meshes.Limb, row, color, gloss: 0.5f, emissive: 0f, rim: 0.4f);
+    }
+
+    // Opaque parts go into the frame's batches; a fading creature's are drawn at once, in its order.
+    private void Paint(Mesh mesh, in Matrix4x4 row, Color color, float gloss, float emissive, float rim)
+    {
+        if (_alpha >= 1f && _parts.Add(mesh, row, color, gloss, emissive, rim)) return;
+        _painter.Draw(mesh, row, Faded(color), gloss, emissive, rim);
     }
 
     private Color Faded(Color color) => _alpha >= 1f ? color : new Color(color.R, color.G, color.B, (byte)(color.A * _alpha));

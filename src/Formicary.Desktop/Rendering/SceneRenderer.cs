@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary _meshes;
     private readonly MeshPainter _painter;
+    private readonly PartsPainter _parts;
     private readonly EarthDrawer _earth;
     private readonly CavityLayer _cavities;
     private readonly SkyDrawer _sky;
@@ -62,7 +63,8 @@ internal sealed class SceneRenderer : IDisposable
         _sky = new SkyDrawer();
         _props = new PropDrawer(_meshes, _painter, _stance);
         _blockReach = block => _props.Reach(block, _still);
-        _creatures = new CreatureDrawer(_meshes, _painter, _stance);
+        _parts = new PartsPainter(_meshes.Sphere, _meshes.SmallSphere, _meshes.Limb);
+        _creatures = new CreatureDrawer(_meshes, _painter, _parts, _stance);
         _trails = new TrailDrawer();
         _fonts = new FontSet(fonts);
         _ui = new UiRenderer(_fonts);
@@ -171,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _painter.BeginFrame(Lighting.Afternoon, camera.EyeDrawing);
         _props.Draw(_backdrop.LiveProps, camera);
-        _creatures.Draw(_buckets, time, camera.UnitsPerPixel);
+        _creatures.Draw(_buckets, time, camera.UnitsPerPixel, Lighting.Afternoon, camera.EyeDrawing);
         _trails.Draw(_buckets, camera, time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -242,6 +244,7 @@ internal sealed class SceneRenderer : IDisposable
         _vignette.Dispose();
         _fonts.Dispose();
         _props.Dispose();
+        _parts.Dispose();
         _cavities.Dispose();
         _earth.Dispose();
         _painter.Dispose();

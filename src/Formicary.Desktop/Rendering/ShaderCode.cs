@@ -117,25 +117,22 @@ internal static class ShaderCode
         }
         """;
 
-    /// <summary>
-    /// Objects: a warm key light, a sky-to-earth hemisphere fill, a glossy highlight and a soft rim so
-    /// dark bodies stay readable against dark cavities. Two-sided: normals turn towards the viewer.
-    /// </summary>
-    public const string LitFragment = """
-        #version 330
+    // The lit shading shared by a single mesh and a batch of parts: what differs is where each draw's colour and
+    // finish (colDiffuse, gloss, emissive, rimStrength) come from.
+    private const string LitInputs = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 viewPos;
-        uniform float gloss;
-        uniform float emissive;
-        uniform float rimStrength;
+
+        """;
+
+    private const string LitMain = """
         out vec4 finalColor;
         void main()
         {
@@ -154,6 +151,65 @@ internal static class ShaderCode
             finalColor = vec4(color, fragColor.a * colDiffuse.a);
         }
         """;
+
+    /// <summary>
+    /// Objects: a warm key light, a sky-to-earth hemisphere fill, a glossy highlight and a soft rim so
+    /// dark bodies stay readable against dark cavities. Two-sided: normals turn towards the viewer.
+    /// </summary>
+    public const string LitFragment = "#version 330\n" + LitInputs + """
+        uniform vec4 colDiffuse;
+        uniform float gloss;
+        uniform float emissive;
+        uniform float rimStrength;
+
+        """ + LitMain;
+
+    /// <summary>
+    /// Many copies of one mesh in one draw, each with its own placement, colour and finish (gloss, emissive,
+    /// rim) read per copy: the creatures' body parts. Lit as <see cref="LitFragment"/> lights a single mesh.
+    /// </summary>
+    public const string PartsVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 partModel;
+        layout(location = 14) in vec4 partColor;
+        layout(location = 15) in vec3 partFinish;
+        uniform mat4 viewProjection;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        flat out vec4 colDiffuse;
+        flat out vec3 finish;
+        void main()
+        {
+            vec4 world = partModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            // The inverse transpose up to its scale (the adjugate's transpose), signed as the determinant.
+            mat3 m = mat3(partModel);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactors * vertexNormal * side);
+            colDiffuse = partColor;
+            finish = partFinish;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>The lighting of <see cref="LitFragment"/> with each copy's colour and finish from <see cref="PartsVertex"/>.</summary>
+    public const string PartsFragment = "#version 330\n" + LitInputs + """
+        flat in vec4 colDiffuse;
+        flat in vec3 finish;
+        #define gloss finish.x
+        #define emissive finish.y
+        #define rimStrength finish.z
+
+        """ + LitMain;
 
     /// <summary>
     /// The slab of earth: on its front face layered, warped strata with pebbles, grain, a dark topsoil with
