@@ -29,15 +29,29 @@ public sealed class NativeBuildTests : IDisposable
     public void The_native_build_plays_a_session_exactly_as_the_just_in_time_build()
     {
         string native = Path.Combine(_folder.Root, "native");
-        Publish(native);
-        Assert.True(File.Exists(Path.Combine(native, "libraylib.so")), "raylib's library lies beside the executable");
+        Publish(native, "-p:PublishAot=true");
+        PlaysTheSessionAsTheBuild(native);
+    }
+
+    // The release form: its runtime trimmed to what the game uses and compiled ahead of time.
+    [NativeBuildFact]
+    public void The_published_game_plays_a_session_exactly_as_the_just_in_time_build()
+    {
+        string published = Path.Combine(_folder.Root, "published");
+        Publish(published);
+        PlaysTheSessionAsTheBuild(published);
+    }
+
+    private void PlaysTheSessionAsTheBuild(string folder)
+    {
+        Assert.True(File.Exists(Path.Combine(folder, "libraylib.so")), "raylib's library lies beside the executable");
         string script = Path.Combine(_folder.Root, "session.txt");
         File.WriteAllText(script, Session);
         string[] session = ["--headless", "--debug-keys", "--seed", "7", "--seconds", "600", "--script", script];
 
-        string nativeSnapshot = Path.Combine(_folder.Root, "native.json");
-        (int nativeCode, string nativeOutput) = RunProcess(Path.Combine(native, "Formicary"),
-            [.. session, "--snapshot", nativeSnapshot, "--data-dir", Path.Combine(_folder.Root, "native-data")]);
+        string builtSnapshot = Path.Combine(_folder.Root, "built.json");
+        (int builtCode, string builtOutput) = RunProcess(Path.Combine(folder, "Formicary"),
+            [.. session, "--snapshot", builtSnapshot, "--data-dir", Path.Combine(_folder.Root, "built-data")]);
         string jitSnapshot = Path.Combine(_folder.Root, "jit.json");
         var output = new StringWriter();
         var environment = new Dictionary<string, string> { ["HOME"] = _folder.Root, ["XDG_STATE_HOME"] = Path.Combine(_folder.Root, "state") };
@@ -45,18 +59,18 @@ public sealed class NativeBuildTests : IDisposable
             output, new StringWriter(), name => environment.GetValueOrDefault(name));
 
         Assert.Equal(0, jitCode);
-        Assert.True(nativeCode == 0, nativeOutput);
+        Assert.True(builtCode == 0, builtOutput);
         // The session fights its raids and buys: two idle games would compare equal as well.
         Assert.Contains("End of attack", output.ToString(), StringComparison.Ordinal);
         Assert.Contains("click AntsUpgrade: taken", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(File.ReadAllText(jitSnapshot), File.ReadAllText(nativeSnapshot));
+        Assert.Equal(File.ReadAllText(jitSnapshot), File.ReadAllText(builtSnapshot));
     }
 
-    // The command docs/performance.md gives, into a folder of the test's own.
-    private static void Publish(string output)
+    // The commands README and docs/performance.md give, into a folder of the test's own.
+    private static void Publish(string output, params string[] options)
     {
         string project = Path.Combine(RepositoryRoot(), "src", "Formicary.Desktop");
-        (int code, string log) = RunProcess("dotnet", ["publish", project, "-c", "Release", "-p:PublishAot=true", "-o", output]);
+        (int code, string log) = RunProcess("dotnet", ["publish", project, "-c", "Release", .. options, "-o", output]);
         Assert.True(code == 0, log);
         Assert.DoesNotContain("warning", log, StringComparison.OrdinalIgnoreCase);
     }
