@@ -17,8 +17,10 @@ public static class NumberText
     private const int FloatDigits = 7;
     private const int DoubleDigits = 15;
 
-    // The last format's group sizes, as one pair so that a thread reads a format with its own sizes.
-    private static GroupSizes? _groupSizes;
+    // The last format's group sizes, one pair per thread: games on threads with other cultures (the tests run
+    // side by side) would otherwise take turns replacing it, and each turn builds a new copy.
+    [ThreadStatic]
+    private static GroupSizes? t_groupSizes;
 
     /// <summary>
     /// The default text of a 32-bit float: 7 significant digits (halves away from zero), fixed form up to
@@ -250,8 +252,8 @@ public static class NumberText
     private static ReadOnlySpan<int> GroupSizesOf(NumberFormatInfo format)
     {
         // The property hands out a new copy on every read; keep one per culture so labels can refresh per frame.
-        GroupSizes? cached = _groupSizes;
-        if (cached is null || !ReferenceEquals(cached.Format, format)) _groupSizes = cached = new GroupSizes(format, format.NumberGroupSizes);
+        GroupSizes? cached = t_groupSizes;
+        if (cached is null || !ReferenceEquals(cached.Format, format)) t_groupSizes = cached = new GroupSizes(format, format.NumberGroupSizes);
         return cached.Sizes;
     }
 

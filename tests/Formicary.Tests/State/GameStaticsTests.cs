@@ -17,7 +17,7 @@ public sealed class GameStaticsTests
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["Formicary.Game.State.GameContext.t_current"] = "the pointer to the running game's context, one per thread",
-        ["Formicary.Game.State.NumberText._groupSizes"] = "a format's group sizes, a pure function of the format, kept as one immutable pair",
+        ["Formicary.Game.State.NumberText.t_groupSizes"] = "a format's group sizes, a pure function of the format, kept per thread",
         ["Formicary.Game.Bonuses.speedBonus.MinutesAndSeconds"] = "the texts \"00:00\" to \"59:59\", made once each; any thread makes the same text",
         ["Formicary.Game.Scene.Sounds.Theme"] = "the raid theme's samples, computed once from constants",
         ["Formicary.Game.Raids.enemy.Present"] = "the raiders present, kept per scene",
