@@ -63,8 +63,15 @@ internal static class FullColony
 
     public static SavedSettings Store()
     {
-        int[] blocks = _blocks ??= BlocksPerRoom();
         SavedSettings settings = SavedSettings.InMemory();
+        Fill(settings);
+        return settings;
+    }
+
+    /// <summary>Writes the full colony into <paramref name="settings"/>.</summary>
+    public static void Fill(SavedSettings settings)
+    {
+        int[] blocks = _blocks ??= BlocksPerRoom();
         for (int room = 1; room < blocks.Length; room++)
         {
             settings.SetInt(StoredKeys.DigKey(room), blocks[room] - 1);
@@ -79,7 +86,6 @@ internal static class FullColony
         settings.SetInt("queenPos", 4);
         settings.SetInt("tutorStep", 3);
         settings.SetString("food", "1000");
-        return settings;
     }
 
     // The rooms' sizes as the scene authors them.

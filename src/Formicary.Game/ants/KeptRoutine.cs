@@ -55,8 +55,8 @@ public abstract class KeptRoutine(Component owner) : IEnumerator<Wait>
     /// <summary>Marks the body busy from its first step on; the subclass has put its state back to that step.</summary>
     protected void Restarted() => IsBusy = true;
 
-    /// <summary>Runs the body on its own routine: its first step runs now, after the routines already scheduled.</summary>
-    protected void Run() => owner.Scene.Routines.Restart(Routine);
+    /// <summary>Runs the body on its own routine: its first step runs now, and it takes its place after the routines already scheduled.</summary>
+    public void Run() => owner.Scene.Routines.Restart(Routine);
 
     /// <summary>One step: true with <see cref="Current"/> set when the body waits, false when it has ended.</summary>
     protected abstract bool Step();

@@ -105,13 +105,6 @@ public sealed class Walk<T>(T walker) : KeptRoutine(walker) where T : Component
         return this;
     }
 
-    /// <summary>Restarts the walk and runs it on its own routine: its first step runs now.</summary>
-    public void Start(WalkPlan<T> plan, Transform[] points)
-    {
-        Restart(plan, points);
-        Run();
-    }
-
     /// <inheritdoc />
     protected override bool Step()
     {

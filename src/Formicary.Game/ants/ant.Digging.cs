@@ -11,13 +11,13 @@ public sealed partial class ant
     private const float ReachDistance = 0.2f;
 
     /// <summary>The walk along <paramref name="movePoints"/> to the room to dig in, after a short pause; then it digs.</summary>
-    public IEnumerator<Wait> MoveToRoom(Transform[] movePoints) => NextWalk().Restart(ToRoom, movePoints);
+    public Walk<ant> MoveToRoom(Transform[] movePoints) => NextWalk().Restart(ToRoom, movePoints);
 
     /// <summary>Takes the next block of the room and digs it, or chooses the work again when none is left to take.</summary>
     public void Dig()
     {
         GetFreeObj();
-        if (digObj.Exists()) NextBlockWork().Start();
+        if (digObj.Exists()) NextBlockWork().Restart().Run();
         else
         {
             digObj = null;
@@ -72,12 +72,6 @@ public sealed partial class ant
             _atBlock = false;
             Restarted();
             return this;
-        }
-
-        public void Start()
-        {
-            Restart();
-            Run();
         }
 
         protected override bool Step()

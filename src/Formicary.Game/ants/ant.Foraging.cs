@@ -46,8 +46,11 @@ public sealed partial class ant
             3 => RegistryPath(static r => r.pointFromRoom_3),
             _ => RegistryPath(static r => r.pointFromRoom_4),
         };
-        NextWalk().Start(Out, path);
+        Gather(path).Run();
     }
+
+    // The outward walk: a pause, the walk with the look-out, and a pause at the food.
+    private Walk<ant> Gather(Transform[] movePoints) => NextWalk().Restart(Out, movePoints);
 
     // A short ray ahead: a raider there starts or keeps a fight, open way ends one, anything else changes nothing.
     // Out of a fight with no raider within reach, a cast could only meet open way or another creature, and neither
@@ -88,11 +91,11 @@ public sealed partial class ant
             3 => RegistryPath(static r => r.pointToRoom_3),
             _ => RegistryPath(static r => r.pointToRoom_4),
         };
-        NextWalk().Start(In, path);
+        MoveToRoomWithFood(path).Run();
     }
 
     /// <summary>The walk carrying food along <paramref name="points"/> into the room; at its end the food is delivered.</summary>
-    public IEnumerator<Wait> MoveToRoomWithFood(Transform[] points) => NextWalk().Restart(In, points);
+    public Walk<ant> MoveToRoomWithFood(Transform[] points) => NextWalk().Restart(In, points);
 
     /// <summary>Shows and remembers the delivery room's food store on the first delivery into it.</summary>
     public void CheckStock() => FoodStore.Deliver(Scene.Services.Settings, roomNum, room);

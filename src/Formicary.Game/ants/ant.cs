@@ -163,7 +163,7 @@ public sealed partial class ant : Component
         }
         Transform[] path = PathToRoom(roomNum, currentRoom);
         currentRoom = roomNum;
-        NextWalk().Start(ToRoom, path);
+        MoveToRoom(path).Run();
     }
 
     /// <summary>Finds the lowest-numbered room that may be dug; sets <see cref="isCanDig"/>, and then <see cref="roomNum"/> and <see cref="room"/>.</summary>

@@ -117,8 +117,7 @@ public sealed class queen : Component
         GetRoom();
         _animator = GetComponent<Animator>();
         pointToMove = RandomTarget();
-        QueenBehavior();
-        move = _wander!.Routine;
+        move = QueenBehavior().Routine;
         eggsSpawn = CreateRoutine(MakeEgg());
         StartRoutine(move);
         StartRoutine(eggsSpawn);
@@ -137,7 +136,7 @@ public sealed class queen : Component
     /// Wanders while her object is active: walks to the target, pauses 1 to 4 seconds, draws the next target. The
     /// wander is one walk, kept: each new target restarts it in place.
     /// </summary>
-    public IEnumerator<Wait> QueenBehavior()
+    public Walk<queen> QueenBehavior()
     {
         _wander ??= new Walk<queen>(this);
         WanderOn();
@@ -201,15 +200,14 @@ public sealed class queen : Component
         settings.SetInt(StoredKeys.queenPos, stats.queenPos);
         settings.Save();
         inRoom = stats.queenPos;
-        TakePathInto(stats.queenPos);
-        IntoRoomWalk.Start(IntoRoom, points);
+        MoveToRoom(stats.queenPos).Run();
     }
 
     /// <summary>
     /// Walks her path into room <paramref name="RoomNum"/> from wherever she stands, one frame at each
     /// point and one more at the end; then settles there and resumes the kept wander and egg timer.
     /// </summary>
-    public IEnumerator<Wait> MoveToRoom(int RoomNum)
+    public Walk<queen> MoveToRoom(int RoomNum)
     {
         TakePathInto(RoomNum);
         return IntoRoomWalk.Restart(IntoRoom, points);

@@ -97,14 +97,14 @@ public sealed class enemy : Component, IAnimationEvents
     {
         enemySpawn = Scene.Find("enemySpawn")?.GetComponent<enemySpawn>();
         _animator = GetComponent<Animator>();
-        NextWalk().Start(In, InboundPath());
+        Move().Run();
     }
 
     /// <summary>
     /// The inbound walk. Health is only looked at when a point is reached: a raider beaten between two
     /// points walks on (or stands) until its death removes it or it reaches the next point.
     /// </summary>
-    public IEnumerator<Wait> Move() => NextWalk().Restart(In, InboundPath());
+    public Walk<enemy> Move() => NextWalk().Restart(In, InboundPath());
 
     // Its two walks, as they differ from the walk every walker walks (Walk<T>): both at its own speed from its step
     // index, the back up on the surface and to the viewer below it, a frame at each point.
@@ -189,11 +189,11 @@ public sealed class enemy : Component, IAnimationEvents
             enemySpawn.enemys.Remove(SceneObject);
             enemySpawn.Tally.FoodStolen += amount;
         }
-        NextWalk().Start(Out, OutboundPath());
+        MoveBack().Run();
     }
 
     /// <summary>The outbound walk: no look-out, no stop; the raider leaves the scene at its end.</summary>
-    public IEnumerator<Wait> MoveBack() => NextWalk().Restart(Out, OutboundPath());
+    public Walk<enemy> MoveBack() => NextWalk().Restart(Out, OutboundPath());
 
     /// <summary>Takes an ant's blow; at no health left the raider stops counting for the raid and its death animation starts.</summary>
     public void GetDamage(int damage)

@@ -100,6 +100,6 @@ public sealed class WalkTests
         public int Walks;
 
         public void Walk(WalkPlan<Pacer> plan, Transform[] points) =>
-            KeptRoutine.Idle(_walks, this, static p => new Walk<Pacer>(p)).Start(plan, points);
+            KeptRoutine.Idle(_walks, this, static p => new Walk<Pacer>(p)).Restart(plan, points).Run();
     }
 }
