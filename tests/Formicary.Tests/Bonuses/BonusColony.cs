@@ -19,11 +19,7 @@ internal sealed class BonusColony : IDisposable
     /// </summary>
     public BonusColony(Action<SavedSettings>? saved = null, Func<GameTime, IAdService>? ads = null, int seed = 1)
     {
-        Game = new TestGame(seed, ads ?? (_ => new AdServiceProbe()));
-        saved?.Invoke(Game.Settings);
-        ColonyParts? parts = null;
-        Game.Load(scene => parts = ColonyScene.Assemble(scene));
-        Parts = parts!;
+        (Game, Parts) = new ColonySetup { Seed = seed, Saved = saved, Ads = ads ?? (_ => new AdServiceProbe()) }.Assemble();
     }
 
     /// <summary>The store's "closeTime" for a quit <paramref name="seconds"/> before the test's start date.</summary>

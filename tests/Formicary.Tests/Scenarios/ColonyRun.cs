@@ -17,9 +17,9 @@ namespace Formicary.Tests.Scenarios;
 /// </summary>
 internal sealed class ColonyRun : IDisposable
 {
-    private ColonyRun(TestGame game)
+    private ColonyRun(TestGame started)
     {
-        Game = game.StartColony();
+        Game = started;
         Registry = Game.Scene.Find("RoomsController")!.GetComponent<roomsController>()!;
         Spawner = Game.Scene.Find("enemySpawn")!.GetComponent<enemySpawn>()!;
         Queen = FindComponent<UpgradeQueen>();
@@ -49,16 +49,15 @@ internal sealed class ColonyRun : IDisposable
     /// <summary>The food counter as the player reads it.</summary>
     public string FoodShown => SceneController.instance!.foodText!.Text;
 
+    /// <summary>The colony of <paramref name="setup"/>, started as the hosts start it.</summary>
+    public static ColonyRun Start(ColonySetup setup) => new(setup.Start());
+
     /// <summary>A fresh game on a file store in a fresh temporary folder.</summary>
-    public static ColonyRun Fresh(int seed = 1) => new(TestGame.WithFileStore(seed: seed));
+    public static ColonyRun Fresh(int seed = 1) => Start(new ColonySetup { Seed = seed, Store = ColonyStore.FreshFolder });
 
     /// <summary>A game on a fresh file store that <paramref name="saved"/> fills first, as an earlier run would have.</summary>
-    public static ColonyRun With(Action<SavedSettings> saved, int seed = 1)
-    {
-        TestGame game = TestGame.WithFileStore(seed: seed);
-        saved(game.Settings);
-        return new ColonyRun(game);
-    }
+    public static ColonyRun With(Action<SavedSettings> saved, int seed = 1) =>
+        Start(new ColonySetup { Seed = seed, Store = ColonyStore.FreshFolder, Saved = saved });
 
     /// <summary>The ant population.</summary>
     public antsController Population => antsController.instance!;
@@ -67,7 +66,8 @@ internal sealed class ColonyRun : IDisposable
     public IEnumerable<ant> LiveAnts => Population.ants.Where(a => a.Exists());
 
     /// <summary>A game on the store that earlier runs left in <paramref name="dataFolder"/>.</summary>
-    public static ColonyRun On(string dataFolder, int seed = 1) => new(TestGame.WithFileStore(dataFolder, seed));
+    public static ColonyRun On(string dataFolder, int seed = 1) =>
+        Start(new ColonySetup { Seed = seed, Store = ColonyStore.Folder, DataFolder = dataFolder });
 
     /// <summary>Whether a click on <paramref name="upgrade"/>'s button would be taken now.</summary>
     public static bool Pressable(UpgradeButtonBase upgrade) => UiSystem.IsInteractable(upgrade.UpgradeButton!);

@@ -11,11 +11,7 @@ internal sealed class LoadedColony : IDisposable
     /// <summary>Loads the colony; <paramref name="saved"/> fills the store first, as an earlier run would have.</summary>
     public LoadedColony(Action<SavedSettings>? saved = null)
     {
-        Game = new TestGame();
-        saved?.Invoke(Game.Settings);
-        ColonyParts? parts = null;
-        Game.Load(scene => parts = ColonyScene.Assemble(scene));
-        Parts = parts!;
+        (Game, Parts) = new ColonySetup { Saved = saved }.Assemble();
         Open = new OpenSpace(Game.Scene);
     }
 
