@@ -43,6 +43,21 @@ public abstract class Collider : Component
     /// <summary>True when it is tested by every cast instead of being filed in cells.</summary>
     internal bool Large { get; set; }
 
+    /// <summary>True once it moved or changed after it was first filed; from then on it is filed among the moving colliders.</summary>
+    internal bool Moving { get; set; }
+
+    /// <summary>True when its cells are those of the moving colliders' grid rather than the still ones'.</summary>
+    internal bool BinnedMoving { get; set; }
+
+    /// <summary>The stack of spheres in the very same place it belongs to, or -1; a moving sphere is filed through its stack.</summary>
+    internal int Stack { get; set; } = -1;
+
+    /// <summary>Its place among its stack's members.</summary>
+    internal int StackPlace { get; set; }
+
+    /// <summary>True when it is filed in some way: in cells, in a stack or among the large ones.</summary>
+    internal bool Filed => Binned || Large || Stack >= 0;
+
     /// <summary>
     /// Distance along the ray to its first crossing of the surface within <paramref name="maxDistance"/>, or null.
     /// A ray that starts inside does not hit, so a creature's own collider never blocks the ray it casts.

@@ -6,9 +6,12 @@ namespace Formicary.Platform.Physics;
 /// <summary>
 /// The scene's colliders and ray casts. A broad phase keeps every collider filed in the cells of a uniform grid
 /// over the x–y plane (the colony is a flat cross-section), so a short ray tests only the colliders in the cells
-/// it crosses. A collider is filed again only when it moved into other cells: moving marks it, and the next cast
-/// re-files the marked ones before it looks. Colliders too big for a few cells are tested by every cast.
-/// A cast finds exactly what testing every collider would find, ties at the same distance included.
+/// it crosses. Colliders that have never moved since they were first filed (floors, walls, slabs) live in a grid
+/// of their own, which a crowd's moves never touch; the others are filed again when they moved: moving marks
+/// them, and the next cast re-files the marked ones before it looks. Moving spheres in the very same place
+/// (ants that walk one path in step) share one stack, which a cast tests once. Colliders too big for a few cells
+/// are tested by every cast. A cast finds exactly what testing every collider would find, ties at the same
+/// distance included.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -22,7 +25,15 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _pending = [];
     private readonly List<int> _large = [];
     private readonly List<int> _freeSlots = [];
-    private readonly ColliderGrid _grid = new();
+    private readonly ColliderGrid _still = new();
+    private readonly ColliderGrid _moving = new();
+
+    // Stacks of moving spheres by their exact place and radius. In the moving grid, an even number 2n is the
+    // collider in slot n and an odd number 2n + 1 is stack n.
+    private readonly Dictionary<SphereKey, int> _stackAt = [];
+    private readonly List<int> _freeStacks = [];
+    private Stack[] _stacks = new Stack[64];
+    private int _stacksUsed;
 
     // Each collider's filed placement by slot, side by side: a cast sifts its candidates here without touching
     // the colliders themselves, which lie scattered through memory. A sphere collider's world centre and radius
@@ -56,7 +67,7 @@ public sealed class PhysicsWorld
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "A cell needs a positive, finite size.");
             _cellSize = value;
             _inverseCell = 1f / value;
-            Refile(grow: false);
+            Refile(null, grow: false);
         }
     }
 
@@ -81,6 +92,7 @@ public sealed class PhysicsWorld
             }
         }
         collider.Slot = slot;
+        collider.Moving = false;
         _entries[slot] = new Entry { Collider = collider };
         _spheres[slot] = new Vector4(0f, 0f, 0f, collider is SphereCollider ? 0f : -1f);
         MarkMoved(collider);
@@ -104,6 +116,7 @@ public sealed class PhysicsWorld
 
     internal void MarkMoved(Collider collider)
     {
+        if (collider.Filed) collider.Moving = true;
         if (collider.Pending) return;
         collider.Pending = true;
         _pending.Add(collider);
@@ -134,38 +147,44 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Tests the big colliders and those filed in the cells the ray's shadow on the x–y plane crosses, swept
-    /// column by column along its longer axis. False when that would visit more cells than there are colliders.
+    /// Tests the big colliders and those filed in the cells the ray's shadow on the x–y plane crosses, in both
+    /// grids. False when that would visit more cells than there are colliders.
     /// </summary>
     private bool TryCastThroughCells(ref Query query, Vector3 end)
     {
-        Vector3 origin = query.Origin;
-        bool alongX = MathF.Abs(end.X - origin.X) >= MathF.Abs(end.Y - origin.Y);
-        float u0 = alongX ? origin.X : origin.Y, v0 = alongX ? origin.Y : origin.X;
-        float u1 = alongX ? end.X : end.Y, v1 = alongX ? end.Y : end.X;
-        // Slack for rounding, in the shapes' own tests (it grows with the ray's length) and in the sweep.
-        float slack = 1e-3f + 1e-3f * query.MaxDistance + 1e-5f * MathF.Max(MaxAbs(origin), MaxAbs(end));
-        float uLow = MathF.Min(u0, u1) - slack, uHigh = MathF.Max(u0, u1) + slack;
-        float vLow = MathF.Min(v0, v1) - slack, vHigh = MathF.Max(v0, v1) + slack;
+        var sweep = new Sweep(query.Origin, end, query.MaxDistance);
+        if (TooManyCells(_still, sweep) || TooManyCells(_moving, sweep)) return false;
 
-        CellRange occupied = _grid.Occupied;
-        int uMin = alongX ? occupied.MinX : occupied.MinY, uMax = alongX ? occupied.MaxX : occupied.MaxY;
-        int vMin = alongX ? occupied.MinY : occupied.MinX, vMax = alongX ? occupied.MaxY : occupied.MaxX;
-        int first = CellOf(uLow, uMin, uMax), last = CellOf(uHigh, uMin, uMax);
-        int rows = CellOf(vHigh, vMin, vMax) - CellOf(vLow, vMin, vMax) + 1;
-        if (!_grid.IsEmpty && (long)(last - first + 1) + rows > _colliders.Count) return false;
-
-        query.ReachMin = new Vector2(MathF.Min(origin.X, end.X) - slack, MathF.Min(origin.Y, end.Y) - slack);
-        query.ReachMax = new Vector2(MathF.Max(origin.X, end.X) + slack, MathF.Max(origin.Y, end.Y) + slack);
+        query.ReachMin = new Vector2(MathF.Min(query.Origin.X, end.X) - sweep.Slack, MathF.Min(query.Origin.Y, end.Y) - sweep.Slack);
+        query.ReachMax = new Vector2(MathF.Max(query.Origin.X, end.X) + sweep.Slack, MathF.Max(query.Origin.Y, end.Y) + sweep.Slack);
         long stamp = ++_stamp;
         for (int i = 0; i < _large.Count; i++) Sift(ref query, _large[i], stamp);
-        if (_grid.IsEmpty || uLow > (uMax + 1) * _cellSize || uHigh < uMin * _cellSize) return true;
+        SweepCells(ref query, _still, sweep, moving: false, stamp);
+        SweepCells(ref query, _moving, sweep, moving: true, stamp);
+        return true;
+    }
 
-        float du = u1 - u0;
+    private bool TooManyCells(ColliderGrid grid, in Sweep sweep)
+    {
+        if (grid.IsEmpty) return false;
+        sweep.Bounds(grid.Occupied, out int uMin, out int uMax, out int vMin, out int vMax);
+        int first = CellOf(sweep.ULow, uMin, uMax), last = CellOf(sweep.UHigh, uMin, uMax);
+        int rows = CellOf(sweep.VHigh, vMin, vMax) - CellOf(sweep.VLow, vMin, vMax) + 1;
+        return (long)(last - first + 1) + rows > _colliders.Count;
+    }
+
+    /// <summary>Tests what <paramref name="grid"/> files in the cells the ray's shadow crosses, swept column by column along its longer axis.</summary>
+    private void SweepCells(ref Query query, ColliderGrid grid, in Sweep sweep, bool moving, long stamp)
+    {
+        if (grid.IsEmpty) return;
+        sweep.Bounds(grid.Occupied, out int uMin, out int uMax, out int vMin, out int vMax);
+        if (sweep.ULow > (uMax + 1) * _cellSize || sweep.UHigh < uMin * _cellSize) return;
+        int first = CellOf(sweep.ULow, uMin, uMax), last = CellOf(sweep.UHigh, uMin, uMax);
+        float u0 = sweep.U0, v0 = sweep.V0, u1 = sweep.U1, v1 = sweep.V1, du = u1 - u0;
         for (int u = first; u <= last; u++)
         {
             // The part of the ray inside this column (widened by the slack) and the rows it spans there.
-            float a = MathF.Max(uLow, u * _cellSize), b = MathF.Min(uHigh, (u + 1) * _cellSize);
+            float a = MathF.Max(sweep.ULow, u * _cellSize), b = MathF.Min(sweep.UHigh, (u + 1) * _cellSize);
             float va, vb;
             if (du == 0f)
             {
@@ -177,14 +196,23 @@ public sealed class PhysicsWorld
                 va = v0 + (v1 - v0) * Math.Clamp((a - u0) / du, 0f, 1f);
                 vb = v0 + (v1 - v0) * Math.Clamp((b - u0) / du, 0f, 1f);
             }
-            int low = CellOf(MathF.Min(va, vb) - slack, vMin, vMax), high = CellOf(MathF.Max(va, vb) + slack, vMin, vMax);
+            int low = CellOf(MathF.Min(va, vb) - sweep.Slack, vMin, vMax), high = CellOf(MathF.Max(va, vb) + sweep.Slack, vMin, vMax);
             for (int v = low; v <= high; v++)
             {
-                ReadOnlySpan<int> slots = alongX ? _grid.Candidates(u, v) : _grid.Candidates(v, u);
-                for (int i = 0; i < slots.Length; i++) Sift(ref query, slots[i], stamp);
+                ReadOnlySpan<ColliderGrid.Filed> filed = sweep.AlongX ? grid.Candidates(u, v) : grid.Candidates(v, u);
+                if (!moving)
+                {
+                    for (int i = 0; i < filed.Length; i++) Sift(ref query, filed[i].Id, stamp);
+                    continue;
+                }
+                for (int i = 0; i < filed.Length; i++)
+                {
+                    int id = filed[i].Id;
+                    if ((id & 1) == 0) Sift(ref query, id >> 1, stamp);
+                    else SiftStack(ref query, id >> 1, stamp);
+                }
             }
         }
-        return true;
     }
 
     /// <summary>
@@ -211,6 +239,37 @@ public sealed class PhysicsWorld
         query.Consider(entry.Collider!);
     }
 
+    /// <summary>
+    /// Tests stack <paramref name="index"/> once for all its spheres, which all give the same distance; the one
+    /// that woke first among those the cast sees is offered, as testing each of them would find.
+    /// </summary>
+    private void SiftStack(ref Query query, int index, long stamp)
+    {
+        ref Stack stack = ref _stacks[index];
+        if (stack.Stamp == stamp) return;
+        stack.Stamp = stamp;
+        Vector4 sphere = stack.Sphere;
+        if (SphereCollider.Intersect(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W, query.Origin, query.Direction, query.MaxDistance) is not float distance) return;
+        if (!(distance <= query.MaxDistance) || distance > query.Best) return;
+        Collider first = stack.First ??= EarliestOf(ref stack);
+        if (query.Sees(first))
+        {
+            query.Offer(first, distance, seen: true);
+            return;
+        }
+        for (int i = 0; i < stack.Count; i++) query.Offer(stack.Members![i], distance);
+    }
+
+    private static Collider EarliestOf(ref Stack stack)
+    {
+        Collider earliest = stack.Members![0];
+        for (int i = 1; i < stack.Count; i++)
+        {
+            if (stack.Members[i].Sequence < earliest.Sequence) earliest = stack.Members[i];
+        }
+        return earliest;
+    }
+
     /// <summary>Files again every collider that moved or changed since the last cast.</summary>
     private void FilePending()
     {
@@ -222,7 +281,8 @@ public sealed class PhysicsWorld
             if (c.WorldIndex >= 0) File(c);
         }
         _pending.Clear();
-        if (_grid.WantsMoreBuckets) Refile(grow: true);
+        if (_still.WantsMoreBuckets) Refile(_still, grow: true);
+        if (_moving.WantsMoreBuckets) Refile(_moving, grow: true);
     }
 
     private void File(Collider collider)
@@ -249,20 +309,84 @@ public sealed class PhysicsWorld
         }
 
         var cells = new CellRange((int)x0, (int)y0, (int)x1, (int)y1);
-        if (collider.Binned && collider.Cells == cells) return;
+        if (collider.Moving && collider is SphereCollider)
+        {
+            var key = new SphereKey(center, radius);
+            if (collider.Stack >= 0 && _stacks[collider.Stack].Key == key) return;
+            Unfile(collider);
+            JoinStack(collider, key, cells);
+            return;
+        }
+        if (collider.Binned && collider.BinnedMoving == collider.Moving && collider.Cells == cells) return;
         Unfile(collider);
         collider.Cells = cells;
         collider.Binned = true;
-        _grid.Insert(collider.Slot, cells);
+        collider.BinnedMoving = collider.Moving;
+        if (collider.Moving) _moving.Insert(2 * collider.Slot, cells);
+        else _still.Insert(collider.Slot, cells);
+    }
+
+    /// <summary>Puts <paramref name="collider"/> on the stack of spheres at <paramref name="key"/>, which is made and filed in <paramref name="cells"/> if there is none.</summary>
+    private void JoinStack(Collider collider, SphereKey key, CellRange cells)
+    {
+        if (!_stackAt.TryGetValue(key, out int index))
+        {
+            if (_freeStacks.Count > 0)
+            {
+                index = _freeStacks[^1];
+                _freeStacks.RemoveAt(_freeStacks.Count - 1);
+            }
+            else
+            {
+                index = _stacksUsed++;
+                if (index == _stacks.Length) Array.Resize(ref _stacks, index * 2);
+            }
+            ref Stack made = ref _stacks[index];
+            made.Key = key;
+            made.Sphere = _spheres[collider.Slot];
+            made.Cells = cells;
+            made.First = null;
+            made.Count = 0;
+            _stackAt.Add(key, index);
+            _moving.Insert(2 * index + 1, cells);
+        }
+        ref Stack stack = ref _stacks[index];
+        stack.Members ??= new Collider[4];
+        if (stack.Count == stack.Members.Length) Array.Resize(ref stack.Members, stack.Count * 2);
+        stack.Members[stack.Count] = collider;
+        collider.StackPlace = stack.Count++;
+        collider.Stack = index;
+        if (stack.Count == 1) stack.First = collider;
+        else if (stack.First is { } first && collider.Sequence < first.Sequence) stack.First = collider;
+    }
+
+    /// <summary>Takes <paramref name="collider"/> off its stack; the last one off takes the stack out of the grid.</summary>
+    private void LeaveStack(Collider collider)
+    {
+        ref Stack stack = ref _stacks[collider.Stack];
+        Collider last = stack.Members![--stack.Count];
+        stack.Members[collider.StackPlace] = last;
+        last.StackPlace = collider.StackPlace;
+        stack.Members[stack.Count] = null!;
+        if (stack.First == collider) stack.First = null;
+        if (stack.Count == 0)
+        {
+            _moving.Remove(2 * collider.Stack + 1, stack.Cells);
+            _stackAt.Remove(stack.Key);
+            _freeStacks.Add(collider.Stack);
+        }
+        collider.Stack = -1;
     }
 
     private void Unfile(Collider collider)
     {
         if (collider.Binned)
         {
-            _grid.Remove(collider.Slot, collider.Cells);
+            if (collider.BinnedMoving) _moving.Remove(2 * collider.Slot, collider.Cells);
+            else _still.Remove(collider.Slot, collider.Cells);
             collider.Binned = false;
         }
+        if (collider.Stack >= 0) LeaveStack(collider);
         if (collider.Large)
         {
             _large.Remove(collider.Slot);
@@ -270,16 +394,32 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Files every collider afresh (after the cell size changed or the buckets grew).</summary>
-    private void Refile(bool grow)
+    /// <summary>
+    /// Files afresh every collider of <paramref name="grid"/>, or of both grids and the large ones when it is null
+    /// (after the cell size changed, or that grid's buckets grew).
+    /// </summary>
+    private void Refile(ColliderGrid? grid, bool grow)
     {
-        _grid.Clear(grow);
-        _large.Clear();
+        bool still = grid is null || grid == _still, moving = grid is null || grid == _moving;
+        if (still) _still.Clear(grow);
+        if (moving)
+        {
+            _moving.Clear(grow);
+            _stackAt.Clear();
+            _freeStacks.Clear();
+            _stacksUsed = 0;
+            Array.Clear(_stacks);
+        }
+        if (grid is null) _large.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
+            if (grid is null) c.Large = false;
+            else if (c.Large) continue;
+            bool inMoving = c.Stack >= 0 || (c.Binned && c.BinnedMoving);
+            if (!(inMoving ? moving : still) && (c.Binned || c.Stack >= 0)) continue;
             c.Binned = false;
-            c.Large = false;
+            c.Stack = -1;
             File(c);
         }
     }
@@ -293,6 +433,60 @@ public sealed class PhysicsWorld
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>The ray's shadow on the x–y plane, along its longer axis u and across it v, widened by the slack for rounding.</summary>
+    private readonly struct Sweep
+    {
+        public readonly bool AlongX;
+        public readonly float U0, V0, U1, V1;
+        public readonly float Slack;
+        public readonly float ULow, UHigh, VLow, VHigh;
+
+        public Sweep(Vector3 origin, Vector3 end, float maxDistance)
+        {
+            AlongX = MathF.Abs(end.X - origin.X) >= MathF.Abs(end.Y - origin.Y);
+            U0 = AlongX ? origin.X : origin.Y;
+            V0 = AlongX ? origin.Y : origin.X;
+            U1 = AlongX ? end.X : end.Y;
+            V1 = AlongX ? end.Y : end.X;
+            // Slack for rounding, in the shapes' own tests (it grows with the ray's length) and in the sweep.
+            Slack = 1e-3f + 1e-3f * maxDistance + 1e-5f * MathF.Max(MaxAbs(origin), MaxAbs(end));
+            ULow = MathF.Min(U0, U1) - Slack;
+            UHigh = MathF.Max(U0, U1) + Slack;
+            VLow = MathF.Min(V0, V1) - Slack;
+            VHigh = MathF.Max(V0, V1) + Slack;
+        }
+
+        /// <summary>The occupied cells of a grid, along u and v.</summary>
+        public void Bounds(CellRange occupied, out int uMin, out int uMax, out int vMin, out int vMax)
+        {
+            uMin = AlongX ? occupied.MinX : occupied.MinY;
+            uMax = AlongX ? occupied.MaxX : occupied.MaxY;
+            vMin = AlongX ? occupied.MinY : occupied.MinX;
+            vMax = AlongX ? occupied.MaxY : occupied.MaxX;
+        }
+    }
+
+    /// <summary>A sphere's world centre and radius, bit for bit: spheres with equal keys give every ray the same answer.</summary>
+    private readonly record struct SphereKey(int X, int Y, int Z, int Radius)
+    {
+        public SphereKey(Vector3 center, float radius)
+            : this(BitConverter.SingleToInt32Bits(center.X), BitConverter.SingleToInt32Bits(center.Y), BitConverter.SingleToInt32Bits(center.Z), BitConverter.SingleToInt32Bits(radius))
+        {
+        }
+    }
+
+    /// <summary>Moving spheres in the very same place: their shape, the cells it is filed in, and the member that woke first (null until asked again).</summary>
+    private struct Stack
+    {
+        public SphereKey Key;
+        public Vector4 Sphere;
+        public CellRange Cells;
+        public Collider[]? Members;
+        public int Count;
+        public Collider? First;
+        public long Stamp;
+    }
 
     /// <summary>A collider, its extent on the x–y plane as last filed, and the last cast that tested it (so a shape filed in several cells is tested once).</summary>
     private struct Entry
@@ -336,6 +530,6 @@ public sealed class PhysicsWorld
             Nearest = c;
         }
 
-        private readonly bool Sees(Collider c) => c.IsActiveAndEnabled && ((1 << c.SceneObject.Layer) & layerMask) != 0;
+        public readonly bool Sees(Collider c) => c.IsActiveAndEnabled && ((1 << c.SceneObject.Layer) & layerMask) != 0;
     }
 }
