@@ -97,6 +97,78 @@ public sealed class BroadPhaseTests
             scene.Physics.Raycast(from, direction ?? Vector3.UnitX, 0.4f, 1, out _);
     }
 
+    public static TheoryData<string, string> CrowdCases => new()
+    {
+        // what happens to the first ants after the crowd gathered, which ant the ray then hits
+        { "nothing", "ant0" },
+        { "ant0 inactive", "ant1" },
+        { "ant0 on a layer the ray ignores", "ant1" },
+        { "ant0 and ant1 disabled", "ant2" },
+        { "ant0 destroyed", "ant1" },
+        { "ant0 walks away", "ant1" },
+        { "ant0 walks away and back", "ant0" },
+        { "ant1 walks away and back", "ant0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrowdCases))]
+    public void Of_a_crowd_walked_into_one_place_a_cast_hits_the_ant_that_woke_first_among_those_it_sees(string change, string expected)
+    {
+        var game = new SceneHarness();
+        var ants = new List<SceneObject>();
+        var meeting = new Vector3(1f, -1f, 0f);
+        game.Scene.Load(s =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                SceneObject ant = s.CreateObject("ant" + i);
+                ant.Transform.Position = new Vector3(i, 2f, 0f);
+                ant.AddComponent<SphereCollider>().Radius = 0.2f;
+                ants.Add(ant);
+            }
+            for (int i = 0; i < 10; i++) s.CreateObject("far").AddComponent<SphereCollider>().Transform.Position = new Vector3(-20f, i, 0f);
+        });
+        Vector3 from = meeting - new Vector3(0.3f, 0f, 0f);
+        Assert.False(Cast(game.Scene, from, out _));
+        foreach (SceneObject ant in ants) ant.Transform.Position = meeting;
+        Assert.True(Cast(game.Scene, from, out _));
+
+        switch (change)
+        {
+            case "ant0 inactive":
+                ants[0].SetActive(false);
+                break;
+            case "ant0 on a layer the ray ignores":
+                ants[0].Layer = 5;
+                break;
+            case "ant0 and ant1 disabled":
+                ants[0].GetComponent<SphereCollider>()!.Enabled = false;
+                ants[1].GetComponent<SphereCollider>()!.Enabled = false;
+                break;
+            case "ant0 destroyed":
+                game.Scene.Destroy(ants[0]);
+                break;
+            case "ant0 walks away":
+                ants[0].Transform.Position = new Vector3(5f, 5f, 0f);
+                break;
+            case "ant0 walks away and back":
+            case "ant1 walks away and back":
+                SceneObject walker = ants[change.StartsWith("ant0", StringComparison.Ordinal) ? 0 : 1];
+                walker.Transform.Position = new Vector3(5f, 5f, 0f);
+                Assert.True(Cast(game.Scene, from, out _));
+                walker.Transform.Position = meeting;
+                break;
+        }
+        game.Frames(1);
+
+        Assert.True(Cast(game.Scene, from, out RaycastHit hit));
+        Assert.Equal(expected, hit.SceneObject.Name);
+        Assert.Equal(0.1f, hit.Distance, 1e-5f);
+
+        static bool Cast(GameScene scene, Vector3 from, out RaycastHit hit) =>
+            scene.Physics.Raycast(from, Vector3.UnitX, 0.4f, 1, out hit);
+    }
+
     private static List<string> CastAndCompare(GameScene scene, Fixture fixture, IRandomSource random, float length, int mask, out int hits)
     {
         var mismatches = new List<string>();
