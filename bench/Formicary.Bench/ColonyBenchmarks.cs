@@ -1,12 +1,14 @@
 using BenchmarkDotNet.Attributes;
+using Formicary.Game.Ants;
+using Formicary.Game.State;
 
 namespace Formicary.Bench;
 
 /// <summary>
 /// One frame of the living colony: a stored number of ants, past the tutorial, digging and foraging.
-/// 10,000 stored ants are left out: their dense crowds take minutes to reach a steady minute of play
-/// (README, Performance); the platform's stress benchmark measures that many walkers spread out.
-/// The same colony during a raid is <see cref="ColonyRaidBenchmarks"/>.
+/// A start puts back at most <see cref="PutBack.MostAnts"/> of them; a bigger colony gets the rest from the
+/// colony's own controller right after its first frame, at the open rooms' spawn points as the start puts its
+/// own, so they leave in the same dense crowds. The same colony during a raid is <see cref="ColonyRaidBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class ColonyBenchmarks
@@ -15,7 +17,7 @@ public class ColonyBenchmarks
 
     private BenchColony _colony = null!;
 
-    [Params(20, 1000)]
+    [Params(20, 1000, 10_000)]
     public int Ants { get; set; }
 
     [GlobalSetup]
@@ -29,13 +31,21 @@ public class ColonyBenchmarks
     [Benchmark]
     public void Working() => _colony.Frame();
 
-    /// <summary>The colony with <paramref name="ants"/> stored ants, just after the tutorial, with room 1 to dig.</summary>
-    internal static BenchColony Start(int ants) => new(saved =>
+    /// <summary>The colony with <paramref name="ants"/> stored ants, just after the tutorial, with room 1 to dig, every one of them walking.</summary>
+    internal static BenchColony Start(int ants)
     {
-        saved.SetInt("tutorStep", 3);
-        saved.SetInt("anthillLvl", 2);
-        saved.SetInt("isDig", 1);
-        saved.SetInt("ants", ants);
-        saved.SetInt("antsMaxValue", ants);
-    });
+        BenchColony colony = new(saved =>
+        {
+            saved.SetInt("tutorStep", 3);
+            saved.SetInt("anthillLvl", 2);
+            saved.SetInt("isDig", 1);
+            saved.SetInt("ants", ants);
+            saved.SetInt("antsMaxValue", ants);
+        });
+        if (ants <= PutBack.MostAnts) return colony;
+        colony.Frame();
+        antsController population = antsController.instance!;
+        for (int i = population.ants.Count; i < ants; i++) population.CreateAnt();
+        return colony;
+    }
 }

@@ -30,7 +30,7 @@ public class ColonyRaidBenchmarks
 
     public ColonyRaidBenchmarks() => ColonyEvents.Happened += (what, _) => { if (what == ColonyEvent.AntLost) _fallen++; };
 
-    [Params(20, 1000)]
+    [Params(20, 1000, 10_000)]
     public int Ants { get; set; }
 
     [IterationSetup]

@@ -35,6 +35,10 @@ public sealed class PhysicsWorld
     private Stack[] _stacks = new Stack[64];
     private int _stacksUsed;
 
+    // Each filing of the marked colliders has a number; a stack remembers where its last member to leave went
+    // during that filing, so the rest of a crowd walking in step follows it without looking the place up.
+    private long _filing;
+
     // Each collider's filed placement by slot, side by side: a cast sifts its candidates here without touching
     // the colliders themselves, which lie scattered through memory. A sphere collider's world centre and radius
     // (its whole shape) sit in their own small array; any other shape has a radius below zero there.
@@ -274,6 +278,7 @@ public sealed class PhysicsWorld
     private void FilePending()
     {
         if (_pending.Count == 0) return;
+        _filing++;
         for (int i = 0; i < _pending.Count; i++)
         {
             Collider c = _pending[i];
@@ -312,9 +317,10 @@ public sealed class PhysicsWorld
         if (collider.Moving && collider is SphereCollider)
         {
             var key = new SphereKey(center, radius);
-            if (collider.Stack >= 0 && _stacks[collider.Stack].Key == key) return;
+            int left = collider.Stack;
+            if (left >= 0 && _stacks[left].Key == key) return;
             Unfile(collider);
-            JoinStack(collider, key, cells);
+            JoinStack(collider, key, cells, left);
             return;
         }
         if (collider.Binned && collider.BinnedMoving == collider.Moving && collider.Cells == cells) return;
@@ -327,9 +333,16 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Puts <paramref name="collider"/> on the stack of spheres at <paramref name="key"/>, which is made and filed in <paramref name="cells"/> if there is none.</summary>
-    private void JoinStack(Collider collider, SphereKey key, CellRange cells)
+    private void JoinStack(Collider collider, SphereKey key, CellRange cells, int left)
     {
-        if (!_stackAt.TryGetValue(key, out int index))
+        int index = -1;
+        if (left >= 0 && _stacks[left].FollowedIn == _filing)
+        {
+            // The one before it from the same stack went here; it is the same place if the key says so.
+            int followed = _stacks[left].FollowedTo;
+            if (_stacks[followed].Count > 0 && _stacks[followed].Key == key) index = followed;
+        }
+        if (index < 0 && !_stackAt.TryGetValue(key, out index))
         {
             if (_freeStacks.Count > 0)
             {
@@ -347,6 +360,7 @@ public sealed class PhysicsWorld
             made.Cells = cells;
             made.First = null;
             made.Count = 0;
+            made.FollowedIn = 0;
             _stackAt.Add(key, index);
             _moving.Insert(2 * index + 1, cells);
         }
@@ -358,6 +372,11 @@ public sealed class PhysicsWorld
         collider.Stack = index;
         if (stack.Count == 1) stack.First = collider;
         else if (stack.First is { } first && collider.Sequence < first.Sequence) stack.First = collider;
+        if (left >= 0)
+        {
+            _stacks[left].FollowedTo = index;
+            _stacks[left].FollowedIn = _filing;
+        }
     }
 
     /// <summary>Takes <paramref name="collider"/> off its stack; the last one off takes the stack out of the grid.</summary>
@@ -486,6 +505,10 @@ public sealed class PhysicsWorld
         public int Count;
         public Collider? First;
         public long Stamp;
+
+        /// <summary>Where its last member to leave during filing <see cref="FollowedIn"/> went.</summary>
+        public int FollowedTo;
+        public long FollowedIn;
     }
 
     /// <summary>A collider, its extent on the x–y plane as last filed, and the last cast that tested it (so a shape filed in several cells is tested once).</summary>
