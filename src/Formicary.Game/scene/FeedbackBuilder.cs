@@ -56,6 +56,8 @@ internal static class FeedbackBuilder
             preview.Reasons[i] = reason;
         }
         preview.RoomCount = parts.Rooms.Length;
+        SceneObject tutorial = parts.TutorialText.SceneObject;
+        preview.KeepClear = [tutorial, tutorial.Transform.Find("openingPanel")!.SceneObject, parts.TapButton.SceneObject];
 
         // Just above the cards.
         preview.PanelY = InterfaceBuilder.UpgradeTop - 114f + 14f + PreviewSize.Y * 0.5f;

@@ -49,6 +49,13 @@ public sealed class UpgradePreview : Component
 
     public Label? NoteText { get; set; }
 
+    /// <summary>What stands beside the cards and must stay readable (the tutorial's text, the tap button): a preview that
+    /// would reach over one, shown, moves aside towards the middle until it clears it.</summary>
+    public SceneObject[] KeepClear { get; set; } = [];
+
+    /// <summary>Reference pixels kept free between a preview and what it keeps clear of.</summary>
+    public const float ClearGap = 12f;
+
     /// <summary>The panels that can lie over the cards; none when left out.</summary>
     public OpenPanels? Panels { get; set; }
 
@@ -166,7 +173,35 @@ public sealed class UpgradePreview : Component
     private void Place(int card)
     {
         var at = new Vector3(card < CardX.Length ? CardX[card] : 0f, PanelY, 0f);
+        at.X += Aside(at);
         if (Panel!.Transform.LocalPosition != at) Panel.Transform.LocalPosition = at;
+    }
+
+    // How far, in reference pixels, the panel placed at <paramref name="at"/> moves aside to clear what it keeps clear of.
+    private float Aside(Vector3 at)
+    {
+        if (KeepClear.Length == 0 || UiSystem.GetCanvas(Panel!) is not { } canvas) return 0f;
+        UiSystem ui = Scene.Ui;
+        float scale = ui.GetScale(canvas);
+        if (scale <= 0f) return 0f;
+        // Where the panel would stand at <paramref name="at"/>, from where it stands now: moving it only to measure
+        // would change the interface every frame.
+        ScreenRect now = ui.GetScreenRect(Panel!);
+        Vector3 move = (at - Panel!.Transform.LocalPosition) * scale;
+        var panel = new ScreenRect(now.X + move.X, now.Y - move.Y, now.Width, now.Height);
+        float shift = 0f;
+        for (int i = 0; i < KeepClear.Length; i++)
+        {
+            SceneObject part = KeepClear[i];
+            if (!part.Exists() || !part.ActiveInHierarchy) continue;
+            ScreenRect r = ui.GetScreenRect(part);
+            if (r.Width <= 0f || r.Y >= panel.Bottom || panel.Y >= r.Bottom) continue;
+            float gap = ClearGap * scale;
+            // A part left of the panel's middle pushes it right, one right of it pushes it left.
+            if (r.Center.X < panel.Center.X) shift = MathF.Max(shift, r.Right + gap - panel.X);
+            else shift = MathF.Min(shift, r.X - gap - panel.Right);
+        }
+        return shift / scale;
     }
 
     private void Show(int card)

@@ -220,4 +220,36 @@ public sealed partial class UpgradePreviewTests : IDisposable
         Assert.True(preview.Panel.ActiveInHierarchy);
         Assert.Equal(heading, preview.Heading.Text);
     }
+
+    [Theory]
+    [InlineData(0, 0, 960, 540)]
+    [InlineData(0, 0, 1920, 1080)]
+    [InlineData(0, 1, 1280, 720)]
+    [InlineData(2, 2, 1280, 720)]
+    [InlineData(3, 2, 960, 540)]
+    [InlineData(3, 2, 1920, 1080)]
+    [InlineData(3, 0, 2560, 1080)]
+    public void A_preview_moves_aside_from_the_tutorials_text_and_the_tap_button_and_stays_over_its_card(int tutorStep, int card, int width, int height)
+    {
+        using ColonyRun run = Played(saved => saved.SetInt("tutorStep", tutorStep));
+        run.Game.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        run.Game.StepFrames(2);
+        UpgradePreview preview = Preview(run);
+        Hover(run, run.Upgrades[card]);
+        Assert.Equal(card, preview.Shown);
+
+        UiSystem ui = run.Scene.Ui;
+        ScreenRect panel = ui.GetScreenRect(preview.Panel!);
+        ScreenRect face = ui.GetScreenRect(run.Upgrades[card].SceneObject);
+        Assert.True(panel.X < face.Center.X && face.Center.X < panel.Right, $"the preview {panel} stands over its card {face}");
+        int clear = 0;
+        foreach (SceneObject part in preview.KeepClear.Where(p => p.ActiveInHierarchy))
+        {
+            ScreenRect r = ui.GetScreenRect(part);
+            bool overlaps = panel.X < r.Right && r.X < panel.Right && panel.Y < r.Bottom && r.Y < panel.Bottom;
+            Assert.False(overlaps, $"the preview {panel} covers {part.Name} {r} at {width}x{height}");
+            clear++;
+        }
+        Assert.True(clear > 0, "the tutorial's text or the tap button shows");
+    }
 }
