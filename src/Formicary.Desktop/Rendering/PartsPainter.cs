@@ -5,14 +5,16 @@ namespace Formicary.Desktop.Rendering;
 
 /// <summary>
 /// Draws the creatures' body parts (spheres of two finenesses and limbs) batched: each part is added where
-/// <see cref="MeshPainter.Draw"/> would have drawn it, and every part of one mesh goes out in one draw call at
-/// <see cref="Flush"/>, lit as the painter lights a single mesh.
+/// <see cref="MeshPainter.Draw"/> would have drawn it, and the parts of one mesh go out a chunk of up to
+/// <see cref="PartBatch.Chunk"/> a draw call at <see cref="Flush"/>, lit as the painter lights a single mesh.
 /// </summary>
 internal sealed class PartsPainter : IDisposable
 {
     private readonly ShaderProgram _shader;
     private readonly PartBatch[] _batches;
     private readonly int _viewProjection;
+    private readonly int _partsAt;
+    private readonly bool _usable;
     private readonly int _lightDir;
     private readonly int _lightColor;
     private readonly int _skyColor;
@@ -21,10 +23,15 @@ internal sealed class PartsPainter : IDisposable
 
     public PartsPainter(params Mesh[] meshes)
     {
-        _shader = new ShaderProgram(ShaderCode.PartsVertex, ShaderCode.PartsFragment);
+        string vertex = ShaderCode.PartsVertex
+            .Replace("PARTS", (PartBatch.Chunk * PartBatch.Slots).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("SLOTS", PartBatch.Slots.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        _shader = new ShaderProgram(vertex, ShaderCode.PartsFragment);
+        _usable = _shader.Shader.Id != Rlgl.GetShaderIdDefault();
         _batches = new PartBatch[meshes.Length];
         for (int i = 0; i < meshes.Length; i++) _batches[i] = new PartBatch(meshes[i]);
         _viewProjection = _shader.Location("viewProjection");
+        _partsAt = _shader.Location("parts");
         _lightDir = _shader.Location("lightDir");
         _lightColor = _shader.Location("lightColor");
         _skyColor = _shader.Location("skyColor");
@@ -35,6 +42,8 @@ internal sealed class PartsPainter : IDisposable
     /// <summary>Adds a part of one of the meshes this painter was made for; false (nothing added) for any other mesh.</summary>
     public bool Add(Mesh mesh, in Matrix4x4 rowMatrix, Color color, float gloss, float emissive, float rim)
     {
+        // A driver that cannot hold the shader's array has it fall back to the library's own shader: draw singly then.
+        if (!_usable) return false;
         for (int i = 0; i < _batches.Length; i++)
         {
             if (_batches[i].Mesh.VaoId != mesh.VaoId) continue;
@@ -60,7 +69,7 @@ internal sealed class PartsPainter : IDisposable
         Rlgl.EnableShader(_shader.Shader.Id);
         // The library's matrices are column-vector ones, stored as read: projection after view.
         Rlgl.SetUniformMatrix(_viewProjection, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
-        for (int i = 0; i < _batches.Length; i++) _batches[i].Flush();
+        for (int i = 0; i < _batches.Length; i++) _batches[i].Flush(_partsAt);
         Rlgl.DisableShader();
     }
 

@@ -165,18 +165,17 @@ internal static class ShaderCode
         """ + LitMain;
 
     /// <summary>
-    /// Many copies of one mesh in one draw, each with its own placement, colour and finish (gloss, emissive,
-    /// rim) read per copy: the creatures' body parts. Lit as <see cref="LitFragment"/> lights a single mesh.
+    /// Many copies of one mesh in one draw, each vertex knowing which copy it belongs to, and each copy's
+    /// placement, colour and finish (gloss, emissive, rim) read from a uniform array: the creatures' body
+    /// parts. Lit as <see cref="LitFragment"/> lights a single mesh.
     /// </summary>
     public const string PartsVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        layout(location = 10) in mat4 partModel;
-        layout(location = 14) in vec4 partColor;
-        layout(location = 15) in vec3 partFinish;
+        layout(location = 10) in float partPlace;
+        uniform vec4 parts[PARTS];
         uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -186,17 +185,19 @@ internal static class ShaderCode
         flat out vec3 finish;
         void main()
         {
+            int at = int(partPlace + 0.5) * SLOTS;
+            mat4 partModel = mat4(parts[at], parts[at + 1], parts[at + 2], parts[at + 3]);
             vec4 world = partModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vec2(0.0);
             fragColor = vertexColor;
             // The inverse transpose up to its scale (the adjugate's transpose), signed as the determinant.
             mat3 m = mat3(partModel);
             mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
             fragNormal = normalize(cofactors * vertexNormal * side);
-            colDiffuse = partColor;
-            finish = partFinish;
+            colDiffuse = parts[at + 4];
+            finish = parts[at + 5].xyz;
             gl_Position = viewProjection * world;
         }
         """;
