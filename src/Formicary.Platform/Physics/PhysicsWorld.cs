@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Formicary.Platform.Scene;
 
 namespace Formicary.Platform.Physics;
@@ -33,6 +34,9 @@ public sealed class PhysicsWorld
     private readonly Dictionary<SphereKey, int> _stackAt = [];
     private readonly List<int> _freeStacks = [];
     private Stack[] _stacks = new Stack[64];
+
+    // Each stack's sphere, side by side as the spheres by slot are: a cast sifts these and looks at the stack only on a hit.
+    private Vector4[] _stackSpheres = new Vector4[64];
     private int _stacksUsed;
 
     // Each filing of the marked colliders has a number; a stack remembers where its last member to leave went
@@ -213,7 +217,7 @@ public sealed class PhysicsWorld
                 {
                     int id = filed[i].Id;
                     if ((id & 1) == 0) Sift(ref query, id >> 1, stamp);
-                    else SiftStack(ref query, id >> 1, stamp);
+                    else SiftStack(ref query, id >> 1);
                 }
             }
         }
@@ -245,16 +249,15 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Tests stack <paramref name="index"/> once for all its spheres, which all give the same distance; the one
-    /// that woke first among those the cast sees is offered, as testing each of them would find.
+    /// that woke first among those the cast sees is offered, as testing each of them would find. Like a single
+    /// sphere, a stack filed in several cells the ray crosses is tested in each; offering it again changes nothing.
     /// </summary>
-    private void SiftStack(ref Query query, int index, long stamp)
+    private void SiftStack(ref Query query, int index)
     {
-        ref Stack stack = ref _stacks[index];
-        if (stack.Stamp == stamp) return;
-        stack.Stamp = stamp;
-        Vector4 sphere = stack.Sphere;
+        Vector4 sphere = _stackSpheres[index];
         if (SphereCollider.Intersect(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W, query.Origin, query.Direction, query.MaxDistance) is not float distance) return;
         if (!(distance <= query.MaxDistance) || distance > query.Best) return;
+        ref Stack stack = ref _stacks[index];
         Collider first = stack.First ??= EarliestOf(ref stack);
         if (query.Sees(first))
         {
@@ -319,6 +322,27 @@ public sealed class PhysicsWorld
             var key = new SphereKey(center, radius);
             int left = collider.Stack;
             if (left >= 0 && _stacks[left].Key == key) return;
+            if (left >= 0 && _stacks[left].Count == 1)
+            {
+                // Alone on its stack and nobody where it went: the stack goes along, and is filed again only
+                // when it moved into other cells.
+                ref int found = ref CollectionsMarshal.GetValueRefOrAddDefault(_stackAt, key, out bool taken);
+                if (!taken)
+                {
+                    found = left;
+                    ref Stack alone = ref _stacks[left];
+                    _stackAt.Remove(alone.Key);
+                    alone.Key = key;
+                    _stackSpheres[left] = _spheres[collider.Slot];
+                    if (alone.Cells != cells)
+                    {
+                        _moving.Remove(2 * left + 1, alone.Cells);
+                        _moving.Insert(2 * left + 1, cells);
+                        alone.Cells = cells;
+                    }
+                    return;
+                }
+            }
             Unfile(collider);
             JoinStack(collider, key, cells, left);
             return;
@@ -352,11 +376,15 @@ public sealed class PhysicsWorld
             else
             {
                 index = _stacksUsed++;
-                if (index == _stacks.Length) Array.Resize(ref _stacks, index * 2);
+                if (index == _stacks.Length)
+                {
+                    Array.Resize(ref _stacks, index * 2);
+                    Array.Resize(ref _stackSpheres, index * 2);
+                }
             }
             ref Stack made = ref _stacks[index];
             made.Key = key;
-            made.Sphere = _spheres[collider.Slot];
+            _stackSpheres[index] = _spheres[collider.Slot];
             made.Cells = cells;
             made.First = null;
             made.Count = 0;
@@ -499,12 +527,10 @@ public sealed class PhysicsWorld
     private struct Stack
     {
         public SphereKey Key;
-        public Vector4 Sphere;
         public CellRange Cells;
         public Collider[]? Members;
         public int Count;
         public Collider? First;
-        public long Stamp;
 
         /// <summary>Where its last member to leave during filing <see cref="FollowedIn"/> went.</summary>
         public int FollowedTo;
