@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Formicary.Game.Ants;
 using Formicary.Game.Bonuses;
 using Formicary.Game.Economy;
@@ -23,11 +24,16 @@ public sealed class GameContext : ISceneContext
     private static GameContext? t_current;
 
     /// <summary>The context of the game running on this thread.</summary>
-    public static GameContext Current => t_current ?? MakeFresh();
+    public static GameContext Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => t_current ?? MakeFresh();
+    }
 
     /// <inheritdoc />
     public void MakeCurrent() => t_current = this;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static GameContext MakeFresh()
     {
         var fresh = new GameContext();
