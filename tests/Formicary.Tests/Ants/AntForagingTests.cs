@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Formicary.Game.Anthill;
 using Formicary.Game.Ants;
+using Formicary.Game.Bonuses;
 using Formicary.Game.State;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Physics;
 using Formicary.Platform.Scene;
 using Formicary.Tests.Scenarios;
 using Formicary.Tests.Support;
+using Formicary.Tests.Tutorial;
 
 namespace Formicary.Tests.Ants;
 
@@ -38,6 +40,32 @@ public sealed class AntForagingTests : IDisposable
         Assert.True(deliveries >= ants, $"{deliveries} deliveries");
         Assert.Equal((120 + deliveries).ToString(CultureInfo.InvariantCulture), stats_1.instance.food);
         Assert.Equal(stats_1.instance.food, run.Game.Settings.GetString("food", ""));
+    }
+
+    [Fact]
+    public void Foragers_going_out_and_back_allocate_nothing_but_the_balances_text()
+    {
+        // Five foragers, no room to dig and no eggs: every trip is a walk out, a pause at the food and a walk back in,
+        // and every delivery stores the balance as a new short text (up to 48 bytes), which is all a trip may cost.
+        using var run = ColonyRun.With(saved =>
+        {
+            saved.SetInt("ants", 5);
+            saved.SetInt("antsMaxValue", 5);
+            saved.SetInt("maxEggs", 0);
+            saved.SetInt("tutorStep", 3);
+        });
+        run.Game.StepSeconds(300);
+        // The speed bonus's offer cycle builds its routines every 40 to 55 seconds; it is not the ants'.
+        TutorialGuideTests.Find<speedBonus>(run.Game).StopAllRoutines();
+        int food = int.Parse(stats_1.instance.food, CultureInfo.InvariantCulture);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Game.StepSeconds(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        int deliveries = int.Parse(stats_1.instance.food, CultureInfo.InvariantCulture) - food;
+        Assert.True(deliveries >= 10, $"{deliveries} deliveries");
+        Assert.InRange(allocated, 0, deliveries * 48);
     }
 
     [Fact]
