@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Formicary.Game.Ants;
 using Formicary.Game.Economy;
 using Formicary.Game.Progress;
+using Formicary.Game.Scene;
 using Formicary.Game.State;
 using Formicary.Platform.Animation;
 using Formicary.Platform.Physics;
@@ -58,6 +59,9 @@ public sealed class enemy : Component, IAnimationEvents
 
     /// <summary>The floating "-" text of a theft.</summary>
     public Template? profitText;
+
+    /// <summary>Where the theft texts come from and go back to; without one each is cloned and destroyed.</summary>
+    public ClonePool? profitTextPool;
 
     /// <summary>The canvas on "RoomCanvas", found at the end of the inbound path; the theft text is created there.</summary>
     public Canvas? canvas;
@@ -178,8 +182,10 @@ public sealed class enemy : Component, IAnimationEvents
         if (profitText is not null && canvas.Exists())
         {
             Transform at = canvas.Transform;
-            SceneObject text = Scene.Instantiate(profitText, at.Position, Quaternion.Identity, at);
-            if (text.GetComponent<Label>() is { } label) label.Text = "-" + ConvertValue.FormatEveryThirdPower(amount, 10000, 1000, true);
+            SceneObject text = profitTextPool is { } texts
+                ? texts.Take(Scene, at.Position, Quaternion.Identity, at)
+                : Scene.Instantiate(profitText, at.Position, Quaternion.Identity, at);
+            if (text.GetComponent<Label>() is { } label) ShowLoss(label, amount);
         }
         SetFlag("isCargo", true);
         strowberry?.SetActive(true);
@@ -258,4 +264,13 @@ public sealed class enemy : Component, IAnimationEvents
     }
 
     private void SetFlag(string name, bool value) => _animator?.SetBool(name, value);
+
+    // "-" and the amount as the counter shows it, written into the label's buffer.
+    private static void ShowLoss(Label label, double amount)
+    {
+        Span<char> text = stackalloc char[130];
+        text[0] = '-';
+        if (ConvertValue.TryWriteShown(amount, text[1..], out int written)) label.SetText(text[..(written + 1)]);
+        else label.Text = "-" + ConvertValue.FormatEveryThirdPower(amount, 10000, 1000, true);
+    }
 }

@@ -75,6 +75,9 @@ internal sealed class ColonyParts
     /// <summary>The taps' rising "+1", put back when they have faded.</summary>
     public ClonePool TapTextPool { get; set; } = null!;
 
+    /// <summary>The thefts' rising loss, put back when it has faded.</summary>
+    public ClonePool TheftTextPool { get; set; } = null!;
+
     /// <summary>Falling speed of eggs, in units per second.</summary>
     public float EggSpeed { get; set; }
 

@@ -68,6 +68,7 @@ internal static class ColonyTemplates
         parts.StrawberryPool = new ClonePool(parts.StrawberryTemplate);
         parts.DeliveryTextPool = new ClonePool(parts.DeliveryTextTemplate);
         parts.TapTextPool = new ClonePool(parts.TapTextTemplate);
+        parts.TheftTextPool = new ClonePool(parts.TheftTextTemplate);
         parts.AntTemplate = new Template("ant", root => BuildAnt(root, ant, parts));
         parts.EggTemplate = new Template("egg", root => BuildEgg(root, parts));
         parts.EnemyTemplate = new Template("enemy", root => BuildEnemy(root, enemy, parts));
@@ -133,6 +134,7 @@ internal static class ColonyTemplates
         enemy raider = root.AddComponent<enemy>();
         raider.strowberry = loot;
         raider.profitText = parts.TheftTextTemplate;
+        raider.profitTextPool = parts.TheftTextPool;
         raider.speed = EnemySpeed;
     }
 
