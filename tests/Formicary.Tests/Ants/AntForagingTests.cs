@@ -47,12 +47,17 @@ public sealed class AntForagingTests : IDisposable
     {
         // Five foragers, no room to dig and no eggs: every trip is a walk out, a pause at the food and a walk back in,
         // and every delivery stores the balance as a new short text (up to 48 bytes), which is all a trip may cost.
-        using var run = ColonyRun.With(saved =>
+        // The store is in memory: a file store's writer, running behind on a busy machine, is not the ants' either.
+        using var run = ColonyRun.Start(new ColonySetup
         {
-            saved.SetInt("ants", 5);
-            saved.SetInt("antsMaxValue", 5);
-            saved.SetInt("maxEggs", 0);
-            saved.SetInt("tutorStep", 3);
+            Store = ColonyStore.InMemory,
+            Saved = saved =>
+            {
+                saved.SetInt("ants", 5);
+                saved.SetInt("antsMaxValue", 5);
+                saved.SetInt("maxEggs", 0);
+                saved.SetInt("tutorStep", 3);
+            },
         });
         run.Game.StepSeconds(300);
         // The speed bonus's offer cycle builds its routines every 40 to 55 seconds; it is not the ants'.
