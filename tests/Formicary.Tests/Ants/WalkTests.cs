@@ -1,3 +1,4 @@
+using Formicary.Tests.Support;
 using System.Numerics;
 using Formicary.Game.Ants;
 using Formicary.Platform.Scene;
@@ -50,9 +51,7 @@ public sealed class WalkTests
         _game.Frames(30);
         int walked = pacer.Walks;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _game.Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => _game.Frames(100));
 
         Assert.True(pacer.Walks - walked >= 50, $"{pacer.Walks - walked} walks");
         Assert.Equal(0, allocated);

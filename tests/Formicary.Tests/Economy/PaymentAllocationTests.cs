@@ -34,17 +34,12 @@ public sealed class PaymentAllocationTests
 
         // Warm: enough taps that every text of the pool has risen and come back, the rate line shown.
         Tap(game, button, frames: 300);
-        // The least of three rounds: a collection started by a test on another thread can count part of this
-        // thread's allocation buffer into one round, never take bytes away from one.
-        long allocated = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        long allocated = Allocations.Least(() =>
         {
             float food = float.Parse(stats_1.instance.food, System.Globalization.CultureInfo.CurrentCulture);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             Tap(game, button, frames: 150);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Equal(food + 38f, float.Parse(stats_1.instance.food, System.Globalization.CultureInfo.CurrentCulture));
-        }
+        });
 
         Assert.True(statistics.Lifetime(Stat.Taps) >= 100);
         // A string of up to 12 characters ("1.234568E+07") takes 48 bytes.

@@ -85,9 +85,7 @@ public sealed class BroodScenarios
         run.Game.StepSeconds(30);
         Assert.All(run.Eggs(), e => Assert.False(e.inAir));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Game.StepFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => run.Game.StepFrames(100));
 
         Assert.Equal(0, allocated);
         Assert.Equal(5, run.Eggs().Count);

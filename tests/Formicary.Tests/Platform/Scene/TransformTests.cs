@@ -1,3 +1,4 @@
+using Formicary.Tests.Support;
 using System.Numerics;
 using Formicary.Platform.Scene;
 
@@ -123,9 +124,10 @@ public sealed class TransformTests
         Transform[] berries = [.. Enumerable.Range(0, 4).Select(i => _game.Scene.CreateObject("strawberry_" + i).Transform)];
         for (int round = 0; round < 50; round++) ComeAndGo(hill, berries);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 500; round++) ComeAndGo(hill, berries);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() =>
+        {
+            for (int round = 0; round < 500; round++) ComeAndGo(hill, berries);
+        });
 
         berries[2].SetParent(hill);
         Assert.Equal(0, allocated);
