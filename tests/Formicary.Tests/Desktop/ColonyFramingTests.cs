@@ -97,9 +97,7 @@ public class ColonyFramingTests
     [InlineData(1920, 1080)]
     public void In_the_game_a_worker_is_about_30_pixels_at_720p_and_no_room_hides_under_the_interface_or_the_tutorial(int width, int height)
     {
-        using var game = new TestGame();
-        game.Input.ScreenSize = new Vector2(width, height);
-        game.StartColony();
+        using TestGame game = new ColonySetup { ScreenSize = new Vector2(width, height) }.Start();
         game.Step();
         GameScene scene = game.Scene;
         scene.Ui.ScreenSize = game.Input.ScreenSize;
@@ -149,10 +147,8 @@ public class ColonyFramingTests
     [InlineData(960, 1400)]
     public void At_any_window_shape_the_game_allows_no_button_counter_or_panel_covers_a_room(int width, int height)
     {
-        using var game = new TestGame();
         var screen = new Vector2(width, height);
-        game.Input.ScreenSize = screen;
-        game.StartColony();
+        using TestGame game = new ColonySetup { ScreenSize = screen }.Start();
         game.Step();
         GameScene scene = game.Scene;
         scene.Ui.ScreenSize = screen;
@@ -190,10 +186,8 @@ public class ColonyFramingTests
     [InlineData(2560, 1080)]
     public void The_food_counter_and_its_income_line_leave_the_food_and_its_ring_of_strawberries_in_sight(int width, int height)
     {
-        using var game = new TestGame();
         var screen = new Vector2(width, height);
-        game.Input.ScreenSize = screen;
-        game.StartColony();
+        using TestGame game = new ColonySetup { ScreenSize = screen }.Start();
         game.Step();
         GameScene scene = game.Scene;
         scene.Ui.ScreenSize = screen;

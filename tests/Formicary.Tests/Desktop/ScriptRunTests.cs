@@ -99,8 +99,7 @@ public sealed class ScriptRunTests : IDisposable
     [Fact]
     public void A_key_step_reaches_the_game_and_ad_answers_wait_in_order_for_the_next_videos()
     {
-        using var game = new TestGame();
-        game.StartColony();
+        using TestGame game = new ColonySetup().Start();
         var runner = new ScriptRunner(Script.Parse("0 ad skipped\n0 ad finished\n0.5 key G\n"), game.Loop, game.Input, game.Log, debugKeys: true);
 
         while (!runner.Finished)
@@ -124,8 +123,7 @@ public sealed class ScriptRunTests : IDisposable
     [InlineData(true)]
     public void A_debug_key_step_reaches_the_game_only_with_the_debug_keys_on(bool debugKeys)
     {
-        using var game = new TestGame();
-        game.StartColony();
+        using TestGame game = new ColonySetup().Start();
         var runner = new ScriptRunner(Script.Parse("0.2 key G\n0.2 key H\n"), game.Loop, game.Input, game.Log, debugKeys: debugKeys);
 
         while (!runner.Finished)

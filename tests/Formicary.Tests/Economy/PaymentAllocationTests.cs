@@ -20,13 +20,17 @@ public sealed class PaymentAllocationTests
     [Fact]
     public void Taps_every_few_frames_of_a_warm_colony_allocate_only_the_balances_text()
     {
-        using var game = new TestGame();
-        game.Settings.SetInt("tutorStep", 3);
-        game.Settings.SetInt("ants", 0);
-        game.Settings.SetInt("antsMaxValue", 0);
-        // No eggs either: a colony that grows builds its newcomers.
-        game.Settings.SetInt("maxEggs", 0);
-        game.StartColony();
+        using TestGame game = new ColonySetup
+        {
+            Saved = saved =>
+            {
+                saved.SetInt("tutorStep", 3);
+                saved.SetInt("ants", 0);
+                saved.SetInt("antsMaxValue", 0);
+                // No eggs either: a colony that grows builds its newcomers.
+                saved.SetInt("maxEggs", 0);
+            },
+        }.Start();
         game.Step();
         tapProfit tap = TutorialGuideTests.Find<tapProfit>(game);
         SceneObject button = tap.tapButton!.SceneObject;

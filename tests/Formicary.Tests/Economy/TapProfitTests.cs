@@ -12,8 +12,7 @@ public sealed class TapProfitTests
     [Fact]
     public void The_button_hides_during_the_tutorial_and_shows_within_a_frame_of_its_end()
     {
-        using var game = new TestGame();
-        game.StartColony();
+        using TestGame game = new ColonySetup().Start();
         game.Step();
         tapProfit tap = TutorialGuideTests.Find<tapProfit>(game);
         Assert.False(tap.tapButton!.SceneObject.ActiveSelf);
@@ -26,9 +25,7 @@ public sealed class TapProfitTests
     [Fact]
     public void Ten_taps_in_a_second_earn_ten_food_and_raise_ten_texts_of_their_own()
     {
-        using var game = new TestGame();
-        game.Settings.SetInt("tutorStep", 3);
-        game.StartColony();
+        using TestGame game = new ColonySetup { Saved = saved => saved.SetInt("tutorStep", 3) }.Start();
         game.Step();
         tapProfit tap = TutorialGuideTests.Find<tapProfit>(game);
         Assert.True(tap.tapButton!.SceneObject.ActiveSelf);

@@ -109,13 +109,19 @@ public sealed class NewColonyScenarios : IDisposable
     public void The_welcome_back_card_shows_what_each_button_really_pays(
         int jelly, int ants, float carry, bool twice, string shown, string twiceShown, int paid)
     {
-        using TestGame game = TestGame.WithFileStore(ads: time => new HouseVideoAds(time, HouseVideoAnswer.Finished));
-        game.Settings.SetInt("tutorStep", 3);
-        game.Settings.SetInt("ants", ants);
-        if (jelly > 0) game.Settings.SetInt(NewColonyRules.JellyKey, jelly);
-        if (carry > 0f) game.Settings.SetFloat(NewColonyRules.CarryKey, carry);
-        game.Settings.SetInt(StoredKeys.closeTime, (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
-        game.StartColony();
+        using TestGame game = new ColonySetup
+        {
+            Store = ColonyStore.FreshFolder,
+            Ads = time => new HouseVideoAds(time, HouseVideoAnswer.Finished),
+            Saved = saved =>
+            {
+                saved.SetInt("tutorStep", 3);
+                saved.SetInt("ants", ants);
+                if (jelly > 0) saved.SetInt(NewColonyRules.JellyKey, jelly);
+                if (carry > 0f) saved.SetFloat(NewColonyRules.CarryKey, carry);
+                saved.SetInt(StoredKeys.closeTime, (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
+            },
+        }.Start();
         SceneObject adButton = game.Scene.Find("adButton")!;
         game.StepSeconds(2.7f);
 

@@ -20,10 +20,14 @@ public sealed class RisenTextScenarios
     [InlineData("delivery", 50)]
     public void Each_risen_text_is_what_its_payment_added(string source, int jelly)
     {
-        using var game = new TestGame();
-        game.Settings.SetInt("tutorStep", 3);
-        if (jelly > 0) game.Settings.SetInt(NewColonyRules.JellyKey, jelly);
-        game.StartColony();
+        using TestGame game = new ColonySetup
+        {
+            Saved = saved =>
+            {
+                saved.SetInt("tutorStep", 3);
+                if (jelly > 0) saved.SetInt(NewColonyRules.JellyKey, jelly);
+            },
+        }.Start();
         game.Step();
         var texts = new List<string>();
         // Texts are reused once faded: one that is showing and fully opaque, and was not seen so since it began to

@@ -15,11 +15,17 @@ public sealed class BonusScenarios
     [Fact]
     public void An_hour_away_with_10_ants_the_doubled_reward_is_taken_through_the_house_video()
     {
-        using TestGame game = TestGame.WithFileStore(ads: time => new HouseVideoAds(time, HouseVideoAnswer.Finished));
-        game.Settings.SetInt("tutorStep", 3);
-        game.Settings.SetInt("ants", 10);
-        game.Settings.SetInt("closeTime", (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
-        game.StartColony();
+        using TestGame game = new ColonySetup
+        {
+            Store = ColonyStore.FreshFolder,
+            Ads = time => new HouseVideoAds(time, HouseVideoAnswer.Finished),
+            Saved = saved =>
+            {
+                saved.SetInt("tutorStep", 3);
+                saved.SetInt("ants", 10);
+                saved.SetInt("closeTime", (int)offlineController.DateToTimeUnix(TestGame.StartDate.AddHours(-1)));
+            },
+        }.Start();
         GameScene scene = game.Scene;
         SceneObject panel = scene.Find("OfflinePanel")!;
         SceneObject adButton = scene.Find("adButton")!;
@@ -54,9 +60,12 @@ public sealed class BonusScenarios
     [Fact]
     public void The_speed_offer_skipped_keeps_its_panel_and_watched_to_the_end_speeds_the_ants_up()
     {
-        using TestGame game = TestGame.WithFileStore(ads: time => new HouseVideoAds(time, HouseVideoAnswer.Finished));
-        game.Settings.SetInt("tutorStep", 3);
-        game.StartColony();
+        using TestGame game = new ColonySetup
+        {
+            Store = ColonyStore.FreshFolder,
+            Ads = time => new HouseVideoAds(time, HouseVideoAnswer.Finished),
+            Saved = saved => saved.SetInt("tutorStep", 3),
+        }.Start();
         GameScene scene = game.Scene;
         SceneObject bonus = scene.Find("SpeedBonus")!;
         SceneObject take = scene.Find("TakeBonusBtn")!;

@@ -11,11 +11,11 @@ public sealed class GameContextTests
     [Fact]
     public void A_frame_makes_its_own_game_current_again_after_another_game_started_on_the_thread()
     {
-        using TestGame first = new TestGame(seed: 1).StartColony();
+        using TestGame first = new ColonySetup { Seed = 1 }.Start();
         stats_1 firstRecord = stats_1.instance;
         AddVAlue firstBalance = AddVAlue.instance!;
 
-        using TestGame second = new TestGame(seed: 2).StartColony();
+        using TestGame second = new ColonySetup { Seed = 2 }.Start();
         Assert.NotSame(firstRecord, stats_1.instance);
         Assert.Same(second.Scene, AddVAlue.instance!.Scene);
 
@@ -36,7 +36,7 @@ public sealed class GameContextTests
 
         void Play(int which)
         {
-            using TestGame game = new TestGame(seed: which + 1).StartColony();
+            using TestGame game = new ColonySetup { Seed = which + 1 }.Start();
             lockstep.SignalAndWait();
             if (which == 0)
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Formicary.Game.Scene;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
@@ -21,8 +22,9 @@ internal enum ColonyStore
 
 /// <summary>
 /// How a test's colony is made, for every harness that needs one: the seed, the store and what it holds before
-/// the start, the ad service, and then one of three ways to build the scene: as the hosts start the game, the
-/// authored colony assembled on the test game's own scene (with the parts it built), or a scene built in code.
+/// the start, the ad service, the window's size, and then one of three ways to build the scene: as the hosts start
+/// the game, the authored colony assembled on the test game's own scene (with the parts it built), or a scene built
+/// in code.
 /// </summary>
 internal sealed record ColonySetup
 {
@@ -41,6 +43,9 @@ internal sealed record ColonySetup
     /// <summary>Makes the ad service on the game's clock; none is ever ready without it.</summary>
     public Func<GameTime, IAdService>? Ads { get; init; }
 
+    /// <summary>The window's size in pixels when the colony starts; the input's default (1280 x 720) without it.</summary>
+    public Vector2? ScreenSize { get; init; }
+
     /// <summary>A headless game on this setup's services and store, with nothing loaded yet.</summary>
     public TestGame NewGame()
     {
@@ -50,6 +55,7 @@ internal sealed record ColonySetup
             ColonyStore.FreshFolder => TestGame.WithFileStore(seed: Seed, ads: Ads),
             _ => TestGame.WithFileStore(DataFolder ?? throw new InvalidOperationException("a folder store needs its folder"), Seed, Ads),
         };
+        if (ScreenSize is { } screen) game.Input.ScreenSize = screen;
         Saved?.Invoke(game.Settings);
         return game;
     }

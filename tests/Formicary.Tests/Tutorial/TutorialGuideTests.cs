@@ -20,9 +20,7 @@ public sealed class TutorialGuideTests
     [InlineData(2, 2, AntHillText)]
     public void A_stored_step_resumes_with_its_hand_and_text(int storedStep, int hand, string text)
     {
-        using var game = new TestGame();
-        game.Settings.SetInt("tutorStep", storedStep);
-        game.StartColony();
+        using TestGame game = new ColonySetup { Saved = saved => saved.SetInt("tutorStep", storedStep) }.Start();
         game.Step();
 
         tutorial guide = Guide(game);
@@ -35,10 +33,14 @@ public sealed class TutorialGuideTests
     [Fact]
     public void A_finished_tutorial_stays_finished_after_a_restart()
     {
-        using var game = new TestGame();
-        game.Settings.SetInt("tutorStep", 3);
-        game.Settings.SetString("food", "500");
-        game.StartColony();
+        using TestGame game = new ColonySetup
+        {
+            Saved = saved =>
+            {
+                saved.SetInt("tutorStep", 3);
+                saved.SetString("food", "500");
+            },
+        }.Start();
         game.Step();
 
         tutorial guide = Guide(game);
@@ -53,8 +55,7 @@ public sealed class TutorialGuideTests
     [Fact]
     public void Each_purchase_moves_the_hand_on_one_frame_later_and_the_last_hides_everything()
     {
-        using var game = new TestGame();
-        game.StartColony();
+        using TestGame game = new ColonySetup().Start();
         game.Step();
         tutorial guide = Guide(game);
 

@@ -43,9 +43,8 @@ public sealed partial class BackdropWindowTests : IDisposable
     private static int StoreWithTheLastRoomToDig(string data)
     {
         int[] blocks;
-        using (var game = new TestGame())
+        using (TestGame game = new ColonySetup().Start())
         {
-            game.StartColony();
             blocks = [.. game.Scene.Find("RoomsController")!.GetComponent<roomsController>()!.rooms.Select(room => room.count)];
         }
         int last = blocks.Length - 1;

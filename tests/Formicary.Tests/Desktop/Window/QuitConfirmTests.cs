@@ -13,8 +13,7 @@ public class QuitConfirmTests
     [InlineData(QuitConfirm.Patience + 1.0, false)]
     public void The_quit_button_asks_once_and_quits_on_a_second_click_soon_after(double wait, bool quits)
     {
-        using var game = new TestGame();
-        game.StartColony();
+        using TestGame game = new ColonySetup().Start();
         game.Step();
         QuitConfirm confirm = QuitConfirm.Install(game.Scene)!;
         game.Scene.Find("Interface")!.Transform.Find("toolsButton")!.SceneObject.GetComponent<Button>()!.Click();

@@ -14,8 +14,7 @@ public class WindowLimitsTests
     [InlineData(3000, WindowLimits.MinHeight)]
     public void In_the_smallest_windows_the_game_allows_every_text_of_the_interface_is_at_least_12_pixels_tall(int width, int height)
     {
-        using var game = new TestGame();
-        game.StartColony();
+        using TestGame game = new ColonySetup().Start();
         game.Step();
         GameScene scene = game.Scene;
         scene.Ui.ScreenSize = new Vector2(width, height);
