@@ -6,15 +6,21 @@ namespace Formicary.Tests.Anthill;
 
 public sealed class BlockTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    private readonly Colony _colony;
+    private readonly TestGame _game;
+
+    public BlockTests()
+    {
+        _colony = Colony.Load(new ColonySetup());
+        _game = _colony.Game;
+    }
 
     public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_block_shrinks_linearly_over_the_dig_time_and_goes_one_or_two_frames_after_it()
     {
-        Colony colony = Colony.Load(_game);
-        objToDig block = Colony.TakeBlock(colony.Rooms[1]);
+        objToDig block = Colony.TakeBlock(_colony.Rooms[1]);
         _game.Step();
 
         block.StartDig();
@@ -40,8 +46,7 @@ public sealed class BlockTests : IDisposable
     [InlineData(-0.5f)]
     public void A_block_with_nothing_left_to_shrink_ticks_and_vanishes_inside_the_call(float size)
     {
-        Colony colony = Colony.Load(_game);
-        objToDig block = Colony.TakeBlock(colony.Rooms[1]);
+        objToDig block = Colony.TakeBlock(_colony.Rooms[1]);
         block.size = size;
 
         block.StartDig();
@@ -54,12 +59,11 @@ public sealed class BlockTests : IDisposable
     [Fact]
     public void A_new_dig_time_during_a_dig_changes_the_rest_of_the_shrink_at_once()
     {
-        Colony colony = Colony.Load(_game);
-        objToDig block = Colony.TakeBlock(colony.Rooms[1]);
+        objToDig block = Colony.TakeBlock(_colony.Rooms[1]);
         block.StartDig();
         _game.StepSeconds(2.75f);
 
-        colony.Stats.antDigSpeed = 11f;
+        _colony.Stats.antDigSpeed = 11f;
         _game.Step();
         Assert.InRange(block.size, 0.74f, 0.76f);
 
@@ -72,8 +76,7 @@ public sealed class BlockTests : IDisposable
     [Fact]
     public void Starting_the_dig_drops_the_block_from_its_room_only_if_it_is_still_listed_and_counts_nothing()
     {
-        Colony colony = Colony.Load(_game);
-        Room room = colony.Rooms[1];
+        Room room = _colony.Rooms[1];
         objToDig taken = Colony.TakeBlock(room);
 
         taken.StartDig();

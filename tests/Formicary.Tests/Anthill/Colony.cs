@@ -19,9 +19,12 @@ namespace Formicary.Tests.Anthill;
 /// </summary>
 internal sealed class Colony
 {
-    private Colony(TestGame game) => Game = game;
+    private Colony()
+    {
+    }
 
-    public TestGame Game { get; }
+    /// <summary>The game the colony runs on; the test disposes it.</summary>
+    public TestGame Game { get; private set; } = null!;
 
     public roomsController Registry { get; private set; } = null!;
 
@@ -43,11 +46,11 @@ internal sealed class Colony
 
     public stats_1 Stats => stats_1.instance;
 
-    /// <summary>The colony on <paramref name="game"/>'s store, loaded and ready for its first frame.</summary>
-    public static Colony Load(TestGame game, int[]? blocks = null, bool upgrades = false, bool spawner = false)
+    /// <summary>The colony on a new game of <paramref name="setup"/>, loaded and ready for its first frame.</summary>
+    public static Colony Load(ColonySetup setup, int[]? blocks = null, bool upgrades = false, bool spawner = false)
     {
-        var colony = new Colony(game);
-        game.Load(scene => colony.Build(scene, blocks ?? [1, 10, 10, 10, 10], upgrades, spawner));
+        var colony = new Colony();
+        colony.Game = setup.Build(scene => colony.Build(scene, blocks ?? [1, 10, 10, 10, 10], upgrades, spawner));
         return colony;
     }
 

@@ -9,8 +9,8 @@ public sealed class FoodStoreTests
     [Fact]
     public void The_first_delivery_into_a_room_shows_its_store_for_good_and_later_ones_change_nothing()
     {
-        using var game = new TestGame();
-        Colony colony = Colony.Load(game);
+        Colony colony = Colony.Load(new ColonySetup());
+        using TestGame game = colony.Game;
         Room room = colony.Rooms[2];
         Assert.Equal(0, game.Settings.GetInt("room_2_strawberry", -1));
 
@@ -28,10 +28,8 @@ public sealed class FoodStoreTests
     [Fact]
     public void A_store_filled_in_an_earlier_run_shows_from_the_load_on()
     {
-        using var game = new TestGame();
-        game.Settings.SetInt("room_2_strawberry", 1);
-
-        Colony colony = Colony.Load(game);
+        Colony colony = Colony.Load(new ColonySetup { Saved = saved => saved.SetInt("room_2_strawberry", 1) });
+        using TestGame game = colony.Game;
 
         Assert.Equal(new[] { true, false, true, false, false }, Array.ConvertAll(colony.Rooms, room => room.stock!.ActiveSelf));
     }

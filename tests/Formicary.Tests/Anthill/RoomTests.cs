@@ -3,6 +3,7 @@ using Formicary.Game.Ants;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Scene;
 using Formicary.Platform.Services;
+using Formicary.Platform.Storage;
 using Formicary.Platform.UI;
 using Formicary.Tests.Support;
 
@@ -10,18 +11,18 @@ namespace Formicary.Tests.Anthill;
 
 public sealed class RoomTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    private Colony? _colony;
     private int _newRooms;
 
-    public RoomTests() => Room.newRoom += () => _newRooms++;
+    private TestGame Game => _colony!.Game;
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _colony?.Game.Dispose();
 
     [Fact]
     public void A_fresh_start_opens_only_room_0_and_shows_only_its_store()
     {
-        Colony colony = Colony.Load(_game);
-        _game.StepFrames(3);
+        Colony colony = Load();
+        Game.StepFrames(3);
 
         Assert.Equal(new[] { colony.Rooms[0] }, colony.Registry.rooms_list);
         Assert.Equal(0, colony.Registry.roomAvailable);
@@ -38,7 +39,7 @@ public sealed class RoomTests : IDisposable
     {
         Colony colony = LoadAfterTutorial(blocks: [1, blocks, 10, 10, 10]);
         Room room = colony.Rooms[1];
-        _game.Step();
+        Game.Step();
         colony.AntHill.UpgradeButton!.Click();
         Assert.True(room.isCanDig);
         Assert.False(colony.Rooms[2].isCanDig);
@@ -46,15 +47,15 @@ public sealed class RoomTests : IDisposable
         for (int take = 1; take < blocks - 1; take++)
         {
             Colony.TakeBlock(room);
-            _game.Step();
+            Game.Step();
             Assert.True(room.isCanDig);
         }
         Colony.TakeBlock(room);
         Assert.False(room.isCanDig);
         Assert.Single(room.objToDig);
-        _game.Step();
+        Game.Step();
         Assert.Equal(5, colony.Stats.maxEggs);
-        _game.Step();
+        Game.Step();
 
         Assert.Equal(6, colony.Stats.maxEggs);
         Assert.Equal(8, colony.Stats.antsMaxValue);
@@ -65,26 +66,28 @@ public sealed class RoomTests : IDisposable
         Assert.Equal(new[] { colony.Rooms[0], room }, colony.Registry.rooms_list);
         Assert.Equal(1, colony.Registry.roomAvailable);
         Assert.True(colony.AttackImage.ActiveSelf);
-        Assert.Equal(6, _game.Settings.GetInt("maxEggs", 0));
-        Assert.Equal(8, _game.Settings.GetInt("antsMaxValue", 0));
-        Assert.Equal(1, _game.Settings.GetInt("enemyWave", 0));
-        Assert.Equal(0, _game.Settings.GetInt("isDig", -1));
-        Assert.Equal(blocks - 1, _game.Settings.GetInt("digedObj1", 0));
+        Assert.Equal(6, Game.Settings.GetInt("maxEggs", 0));
+        Assert.Equal(8, Game.Settings.GetInt("antsMaxValue", 0));
+        Assert.Equal(1, Game.Settings.GetInt("enemyWave", 0));
+        Assert.Equal(0, Game.Settings.GetInt("isDig", -1));
+        Assert.Equal(blocks - 1, Game.Settings.GetInt("digedObj1", 0));
 
-        _game.StepSeconds(3f);
+        Game.StepSeconds(3f);
         Assert.Equal(1, _newRooms);
         Assert.Equal(6, colony.Stats.maxEggs);
-        Assert.Single(_game.LogLines, line => line == "1 LIST");
+        Assert.Single(Game.LogLines, line => line == "1 LIST");
     }
 
     [Fact]
     public void A_restart_hides_the_blocks_taken_before_and_the_room_completes_at_the_same_count()
     {
-        _game.Settings.SetInt("anthillLvl", 3);
-        _game.Settings.SetInt("isDig", 1);
-        _game.Settings.SetInt("digedObj1", 9);
-        _game.Settings.SetInt("digedObj2", 3);
-        Colony colony = Colony.Load(_game);
+        Colony colony = Load(saved =>
+        {
+            saved.SetInt("anthillLvl", 3);
+            saved.SetInt("isDig", 1);
+            saved.SetInt("digedObj1", 9);
+            saved.SetInt("digedObj2", 3);
+        });
         Room room = colony.Rooms[2];
         List<SceneObject> authored = AuthoredBlocks(room);
 
@@ -98,9 +101,9 @@ public sealed class RoomTests : IDisposable
         for (int take = 0; take < 6; take++)
         {
             Colony.TakeBlock(room);
-            _game.Step();
+            Game.Step();
         }
-        _game.Step();
+        Game.Step();
 
         Assert.Equal(9, room.digedObj);
         Assert.Equal(1, _newRooms);
@@ -110,15 +113,17 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void A_restart_after_a_completed_room_registers_it_without_repeating_the_completion()
     {
-        _game.Settings.SetInt("anthillLvl", 3);
-        _game.Settings.SetInt("digedObj1", 9);
-        _game.Settings.SetInt("digedObj2", 9);
-        _game.Settings.SetInt("enemyWave", 2);
-        _game.Settings.SetInt("maxEggs", 7);
-        _game.Settings.SetInt("antsMaxValue", 12);
-        Colony colony = Colony.Load(_game, spawner: true);
+        Colony colony = Load(saved =>
+        {
+            saved.SetInt("anthillLvl", 3);
+            saved.SetInt("digedObj1", 9);
+            saved.SetInt("digedObj2", 9);
+            saved.SetInt("enemyWave", 2);
+            saved.SetInt("maxEggs", 7);
+            saved.SetInt("antsMaxValue", 12);
+        }, spawner: true);
 
-        _game.StepSeconds(4f);
+        Game.StepSeconds(4f);
 
         Assert.Equal(new[] { colony.Rooms[0], colony.Rooms[1], colony.Rooms[2] }, colony.Registry.rooms_list);
         Assert.Equal(2, colony.Registry.roomAvailable);
@@ -127,7 +132,7 @@ public sealed class RoomTests : IDisposable
         Assert.Equal((2, 7, 12), (colony.Stats.enemyWave, colony.Stats.maxEggs, colony.Stats.antsMaxValue));
         Assert.False(colony.Stats.isAttack);
         Assert.False(colony.AttackImage.ActiveSelf);
-        Assert.DoesNotContain(_game.LogLines, line => line.EndsWith(" LIST", StringComparison.Ordinal));
+        Assert.DoesNotContain(Game.LogLines, line => line.EndsWith(" LIST", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -136,8 +141,7 @@ public sealed class RoomTests : IDisposable
     [InlineData(2, false)]
     public void A_room_authored_with_at_most_one_block_counts_as_dug_and_one_with_two_completes_on_its_first_take(int blocks, bool dugAtLoad)
     {
-        _game.Settings.SetInt("anthillLvl", 2);
-        Colony colony = Colony.Load(_game, blocks: [1, blocks, 10, 10, 10]);
+        Colony colony = Load(saved => saved.SetInt("anthillLvl", 2), blocks: [1, blocks, 10, 10, 10]);
         Room room = colony.Rooms[1];
 
         Assert.Equal(dugAtLoad, colony.Registry.rooms_list.Contains(room));
@@ -145,7 +149,7 @@ public sealed class RoomTests : IDisposable
         if (dugAtLoad) return;
 
         Colony.TakeBlock(room);
-        _game.StepFrames(2);
+        Game.StepFrames(2);
         Assert.Equal(1, _newRooms);
         Assert.Equal(new[] { colony.Rooms[0], room }, colony.Registry.rooms_list);
     }
@@ -153,18 +157,20 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void A_finished_room_has_the_ants_counter_redrawn_against_the_raised_limit()
     {
-        _game.Settings.SetInt("anthillLvl", 2);
-        _game.Settings.SetInt("ants", 3);
-        Colony colony = Colony.Load(_game, blocks: [1, 2, 10, 10, 10]);
-        SceneObject counter = _game.Scene.CreateObject("AntsController");
+        Colony colony = Load(saved =>
+        {
+            saved.SetInt("anthillLvl", 2);
+            saved.SetInt("ants", 3);
+        }, blocks: [1, 2, 10, 10, 10]);
+        SceneObject counter = Game.Scene.CreateObject("AntsController");
         var population = counter.AddComponent<antsController>();
         population.antsText = counter.AddComponent<Label>();
         population.antsValueBar = counter.AddComponent<Image>();
-        _game.StepFrames(1);
+        Game.StepFrames(1);
         Assert.Equal("3/4", population.antsText.Text);
 
         Colony.TakeBlock(colony.Rooms[1]);
-        _game.StepFrames(2);
+        Game.StepFrames(2);
 
         Assert.Equal("3/8", population.antsText.Text);
         Assert.Equal(3f / 8f, population.antsValueBar.FillAmount);
@@ -173,10 +179,12 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void A_stored_count_beyond_the_blocks_empties_the_room_and_it_counts_as_dug()
     {
-        _game.Settings.SetInt("anthillLvl", 2);
-        _game.Settings.SetInt("digedObj1", 50);
-        Colony colony = Colony.Load(_game, blocks: [1, 4, 10, 10, 10]);
-        _game.StepFrames(3);
+        Colony colony = Load(saved =>
+        {
+            saved.SetInt("anthillLvl", 2);
+            saved.SetInt("digedObj1", 50);
+        }, blocks: [1, 4, 10, 10, 10]);
+        Game.StepFrames(3);
 
         Assert.Empty(colony.Rooms[1].objToDig);
         Assert.Equal(4, colony.Rooms[1].count);
@@ -188,23 +196,25 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void A_negative_stored_count_reads_as_nothing_taken_so_the_room_still_completes()
     {
-        _game.Settings.SetInt("anthillLvl", 2);
-        _game.Settings.SetInt("digedObj1", -3);
-        Colony colony = Colony.Load(_game, blocks: [1, 4, 10, 10, 10]);
+        Colony colony = Load(saved =>
+        {
+            saved.SetInt("anthillLvl", 2);
+            saved.SetInt("digedObj1", -3);
+        }, blocks: [1, 4, 10, 10, 10]);
         Room room = colony.Rooms[1];
 
         Assert.Equal(4, room.objToDig.Count);
         Assert.All(room.objToDig, block => Assert.True(block.ActiveSelf));
-        Assert.Equal(-3, _game.Settings.GetInt("digedObj1", 0));
+        Assert.Equal(-3, Game.Settings.GetInt("digedObj1", 0));
 
         for (int take = 0; take < 3; take++)
         {
             Colony.TakeBlock(room);
-            _game.Step();
+            Game.Step();
         }
-        _game.Step();
+        Game.Step();
 
-        Assert.Equal(3, _game.Settings.GetInt("digedObj1", 0));
+        Assert.Equal(3, Game.Settings.GetInt("digedObj1", 0));
         Assert.Equal(1, _newRooms);
         Assert.Single(room.objToDig);
     }
@@ -212,12 +222,11 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void An_anthill_level_above_the_highest_opens_every_room_with_blocks_and_each_completes_once()
     {
-        _game.Settings.SetInt("anthillLvl", 40);
-        Colony colony = Colony.Load(_game, blocks: [1, 2, 2, 2, 2]);
+        Colony colony = Load(saved => saved.SetInt("anthillLvl", 40), blocks: [1, 2, 2, 2, 2]);
 
         Assert.Equal(new[] { false, true, true, true, true }, Array.ConvertAll(colony.Rooms, room => room.isCanDig));
         for (int n = 1; n <= 4; n++) Colony.TakeBlock(colony.Rooms[n]);
-        _game.StepFrames(3);
+        Game.StepFrames(3);
 
         Assert.Equal(4, _newRooms);
         Assert.Equal(4, colony.Stats.enemyWave);
@@ -227,12 +236,14 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void A_disabled_room_ignores_the_anthill_check_until_it_is_enabled_again()
     {
-        _game.Settings.SetInt("anthillLvl", 2);
-        _game.Settings.SetInt("digedObj1", 9);
-        Colony colony = LoadAfterTutorial(blocks: [1, 10, 10, 10, 10], food: "1000");
+        Colony colony = LoadAfterTutorial(saved =>
+        {
+            saved.SetInt("anthillLvl", 2);
+            saved.SetInt("digedObj1", 9);
+        }, blocks: [1, 10, 10, 10, 10], food: "1000");
         Room room = colony.Rooms[2];
         room.SceneObject.SetActive(false);
-        _game.Step();
+        Game.Step();
 
         colony.AntHill.UpgradeButton!.Click();
         Assert.Equal(3, colony.Stats.anthillLvl);
@@ -240,7 +251,7 @@ public sealed class RoomTests : IDisposable
 
         room.SceneObject.SetActive(true);
         colony.Stats.isDig = 0;
-        _game.Step();
+        Game.Step();
         colony.AntHill.UpgradeButton.Click();
         Assert.True(room.isCanDig);
     }
@@ -248,22 +259,28 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void Key_H_hides_every_block_still_in_the_lists_and_keeps_the_counts()
     {
-        _game.Settings.SetInt("digedObj1", 2);
-        Colony colony = Colony.Load(_game);
+        Colony colony = Load(saved => saved.SetInt("digedObj1", 2));
 
-        _game.Input.PressKey(Key.H);
-        _game.Step();
+        Game.Input.PressKey(Key.H);
+        Game.Step();
 
         Assert.All(colony.Rooms, room => Assert.All(room.objToDig, block => Assert.False(block.ActiveSelf)));
         Assert.Equal(8, colony.Rooms[1].objToDig.Count);
         Assert.Equal(2, colony.Rooms[1].digedObj);
     }
 
-    private Colony LoadAfterTutorial(int[] blocks, string food = "100")
+    /// <summary>The colony on a store that holds what <paramref name="saved"/> writes, counting every room it completes from the load on.</summary>
+    private Colony Load(Action<SavedSettings>? saved = null, int[]? blocks = null, bool upgrades = false, bool spawner = false) =>
+        _colony = Colony.Load(new ColonySetup { Saved = saved, Prepare = _ => Room.newRoom += () => _newRooms++ }, blocks, upgrades, spawner);
+
+    private Colony LoadAfterTutorial(Action<SavedSettings>? saved = null, int[]? blocks = null, string food = "100")
     {
-        _game.Settings.SetInt("tutorStep", 3);
-        _game.Settings.SetString("food", food);
-        Colony colony = Colony.Load(_game, blocks, upgrades: true, spawner: true);
+        Colony colony = Load(stored =>
+        {
+            saved?.Invoke(stored);
+            stored.SetInt("tutorStep", 3);
+            stored.SetString("food", food);
+        }, blocks, upgrades: true, spawner: true);
         tutorial.isTutor = false;
         return colony;
     }

@@ -12,12 +12,13 @@ public sealed class RaidTests : IDisposable
 {
     private const double Frame = 1d / 30d;
 
-    private readonly TestGame _game = new();
+    private readonly TestGame _game;
     private readonly Colony _colony;
 
     public RaidTests()
     {
-        _colony = Colony.Load(_game, spawner: true);
+        _colony = Colony.Load(new ColonySetup(), spawner: true);
+        _game = _colony.Game;
         _game.Step();
     }
 

@@ -46,6 +46,9 @@ internal sealed record ColonySetup
     /// <summary>The window's size in pixels when the colony starts; the input's default (1280 x 720) without it.</summary>
     public Vector2? ScreenSize { get; init; }
 
+    /// <summary>Runs on the new game once its store is filled and before anything loads, where a test joins the game's events.</summary>
+    public Action<TestGame>? Prepare { get; init; }
+
     /// <summary>A headless game on this setup's services and store, with nothing loaded yet.</summary>
     public TestGame NewGame()
     {
@@ -57,6 +60,7 @@ internal sealed record ColonySetup
         };
         if (ScreenSize is { } screen) game.Input.ScreenSize = screen;
         Saved?.Invoke(game.Settings);
+        Prepare?.Invoke(game);
         return game;
     }
 

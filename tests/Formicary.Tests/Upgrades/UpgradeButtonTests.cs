@@ -3,6 +3,7 @@ using System.Numerics;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
 using Formicary.Game.Upgrades;
+using Formicary.Platform.Storage;
 using Formicary.Platform.UI;
 using Formicary.Tests.Anthill;
 using Formicary.Tests.Support;
@@ -15,13 +16,15 @@ public sealed class UpgradeButtonTests : IDisposable
     private static readonly Vector3 Centred = new(0f, -107f, 0f);
 
     private readonly UsingCulture _culture = new("en-US");
-    private readonly TestGame _game = new();
+    private Colony? _colony;
 
     public void Dispose()
     {
-        _game.Dispose();
+        _colony?.Game.Dispose();
         _culture.Dispose();
     }
+
+    private TestGame Game => _colony!.Game;
 
     public enum Kind
     {
@@ -55,15 +58,15 @@ public sealed class UpgradeButtonTests : IDisposable
         for (int purchase = 1; purchase < level; purchase++)
         {
             colony.Stats.isDig = 0;
-            _game.Step();
+            Game.Step();
             button.UpgradeButton!.Click();
         }
         colony.Stats.isDig = 0;
-        _game.Step();
+        Game.Step();
 
         Assert.Equal(level, LevelOf(colony.Stats, kind));
         Assert.Equal(stored, PriceOf(colony.Stats, kind));
-        Assert.Equal(level > 1 ? stored : "absent", _game.Settings.GetString(PriceKeyOf(kind), "absent"));
+        Assert.Equal(level > 1 ? stored : "absent", Game.Settings.GetString(PriceKeyOf(kind), "absent"));
         Assert.Equal("Lvl: " + level, button.lvlText!.Text);
         Assert.Equal(shown, button.priceText!.Text);
         Assert.Equal(BesideIcon, button.priceText.Transform.LocalPosition);
@@ -78,11 +81,10 @@ public sealed class UpgradeButtonTests : IDisposable
     [InlineData(Kind.AntHill, 40)]
     public void At_the_highest_level_the_label_reads_Max_centred_without_the_icon(Kind kind, int level)
     {
-        _game.Settings.SetInt(LevelKeyOf(kind), level);
-        Colony colony = LoadAfterTutorial(food: "1E+07");
+        Colony colony = LoadAfterTutorial(saved => saved.SetInt(LevelKeyOf(kind), level), food: "1E+07");
         UpgradeButtonBase button = ButtonOf(colony, kind);
 
-        _game.Step();
+        Game.Step();
 
         Assert.Equal("Lvl: " + level, button.lvlText!.Text);
         Assert.Equal("Max", button.priceText!.Text);
@@ -94,31 +96,31 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void The_tutorial_leads_through_queen_ants_and_anthill_whatever_the_balance_and_spends_it_all()
     {
-        Colony colony = Colony.Load(_game, upgrades: true);
-        _game.Step();
+        Colony colony = Load(upgrades: true);
+        Game.Step();
         Assert.Equal(new[] { true, false, false }, Pressable(colony));
 
         colony.Queen.UpgradeButton!.Click();
-        _game.Step();
+        Game.Step();
         Assert.Equal(1, colony.Stats.tutorStep);
         Assert.Equal(2, colony.Stats.queenLvl);
         Assert.Equal(new[] { false, true, false }, Pressable(colony));
 
         colony.Ants.UpgradeButton!.Click();
-        _game.Step();
+        Game.Step();
         Assert.Equal(2, colony.Stats.tutorStep);
         Assert.Equal(new[] { false, false, true }, Pressable(colony));
         Assert.True(tutorial.isTutor);
 
         colony.AntHill.UpgradeButton!.Click();
-        _game.Step();
+        Game.Step();
         Assert.Equal(3, colony.Stats.tutorStep);
-        Assert.Equal(3, _game.Settings.GetInt("tutorStep", -1));
+        Assert.Equal(3, Game.Settings.GetInt("tutorStep", -1));
         Assert.False(tutorial.isTutor);
         Assert.Equal("0", colony.Stats.food);
-        Assert.Equal("0", _game.Settings.GetString("food", "absent"));
+        Assert.Equal("0", Game.Settings.GetString("food", "absent"));
         Assert.Equal(2, colony.Stats.anthillLvl);
-        Assert.Equal(1, _game.Settings.GetInt("isDig", -1));
+        Assert.Equal(1, Game.Settings.GetInt("isDig", -1));
         Assert.Equal(new[] { false, false, false }, Pressable(colony));
     }
 
@@ -129,17 +131,19 @@ public sealed class UpgradeButtonTests : IDisposable
     public void The_button_compares_the_exact_price_and_the_purchase_costs_it_rounded_half_to_even(
         Kind kind, int level, string price, string shown, string tooLittle, string enough, string left)
     {
-        _game.Settings.SetInt(LevelKeyOf(kind), level);
-        _game.Settings.SetString(PriceKeyOf(kind), price);
-        Colony colony = LoadAfterTutorial(food: tooLittle);
+        Colony colony = LoadAfterTutorial(saved =>
+        {
+            saved.SetInt(LevelKeyOf(kind), level);
+            saved.SetString(PriceKeyOf(kind), price);
+        }, food: tooLittle);
         UpgradeButtonBase button = ButtonOf(colony, kind);
 
-        _game.Step();
+        Game.Step();
         Assert.Equal(shown, button.priceText!.Text);
         Assert.False(button.UpgradeButton!.Interactable);
 
         colony.Stats.food = enough;
-        _game.Step();
+        Game.Step();
         Assert.True(button.UpgradeButton.Interactable);
 
         button.UpgradeButton.Click();
@@ -150,12 +154,14 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void While_the_opened_room_is_dug_the_anthill_button_is_off_but_shows_the_next_price()
     {
-        _game.Settings.SetInt("anthillLvl", 4);
-        _game.Settings.SetString("anthillUpgradePrice", "304.862530076505");
-        Colony colony = LoadAfterTutorial(food: "1000");
-        _game.Step();
+        Colony colony = LoadAfterTutorial(saved =>
+        {
+            saved.SetInt("anthillLvl", 4);
+            saved.SetString("anthillUpgradePrice", "304.862530076505");
+        }, food: "1000");
+        Game.Step();
         colony.AntHill.UpgradeButton!.Click();
-        _game.Step();
+        Game.Step();
 
         Assert.Equal(1, colony.Stats.isDig);
         Assert.False(colony.AntHill.UpgradeButton.Interactable);
@@ -165,12 +171,12 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.True(colony.AntHill.currencyImgObj!.ActiveSelf);
 
         colony.Stats.isDig = 0;
-        _game.Step();
+        Game.Step();
         Assert.Equal("Max", colony.AntHill.priceText.Text);
 
         // A refused anthill button shows the price again but leaves the icon and the label where they were.
         colony.Stats.isDig = 1;
-        _game.Step();
+        Game.Step();
         Assert.Equal("442", colony.AntHill.priceText.Text);
         Assert.Equal(Centred, colony.AntHill.priceText.Transform.LocalPosition);
         Assert.False(colony.AntHill.currencyImgObj.ActiveSelf);
@@ -183,7 +189,7 @@ public sealed class UpgradeButtonTests : IDisposable
         Colony colony = LoadAfterTutorial(food: "1E+07");
         for (int i = 0; i < 19; i++)
         {
-            _game.Step();
+            Game.Step();
             colony.Ants.UpgradeButton!.Click();
             colony.Queen.UpgradeButton!.Click();
         }
@@ -192,12 +198,12 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.Equal(4.5499964f, colony.Stats.antDigSpeed);
         Assert.Equal(10.5f, colony.Stats.eggOpenTime);
         Assert.Equal(4.5f, colony.Stats.queenEggSpawnSpeed);
-        Assert.Equal(1.4749995f, _game.Settings.GetFloat("antSpeed", 0f));
-        Assert.Equal(4.5499964f, _game.Settings.GetFloat("antDigSpeed", 0f));
-        Assert.Equal(10.5f, _game.Settings.GetFloat("eggOpenTime", 0f));
-        Assert.Equal(4.5f, _game.Settings.GetFloat("queenEggSpawnSpeed", 0f));
-        Assert.Equal(20, _game.Settings.GetInt("antLvl", 0));
-        Assert.Equal(20, _game.Settings.GetInt("queenLvl", 0));
+        Assert.Equal(1.4749995f, Game.Settings.GetFloat("antSpeed", 0f));
+        Assert.Equal(4.5499964f, Game.Settings.GetFloat("antDigSpeed", 0f));
+        Assert.Equal(10.5f, Game.Settings.GetFloat("eggOpenTime", 0f));
+        Assert.Equal(4.5f, Game.Settings.GetFloat("queenEggSpawnSpeed", 0f));
+        Assert.Equal(20, Game.Settings.GetInt("antLvl", 0));
+        Assert.Equal(20, Game.Settings.GetInt("queenLvl", 0));
     }
 
     [Fact]
@@ -206,25 +212,25 @@ public sealed class UpgradeButtonTests : IDisposable
         Colony colony = LoadAfterTutorial(food: "100");
         int raised = 0;
         UpgradeAntHill.checkRooms += () => raised++;
-        _game.Step();
+        Game.Step();
 
         colony.AntHill.UpgradeButton!.Click();
 
         Assert.Equal(1, raised);
         Assert.True(colony.Rooms[1].isCanDig);
         Assert.False(colony.Rooms[2].isCanDig);
-        Assert.Equal(2, _game.Settings.GetInt("anthillLvl", 0));
-        Assert.Equal("145.000004768372", _game.Settings.GetString("anthillUpgradePrice", "absent"));
+        Assert.Equal(2, Game.Settings.GetInt("anthillLvl", 0));
+        Assert.Equal("145.000004768372", Game.Settings.GetString("anthillUpgradePrice", "absent"));
     }
 
     [Fact]
     public void Labels_are_not_rewritten_while_nothing_changes()
     {
         Colony colony = LoadAfterTutorial(food: "50");
-        _game.Step();
+        Game.Step();
         int[] versions = LabelVersions(colony);
 
-        _game.StepFrames(5);
+        Game.StepFrames(5);
 
         Assert.Equal(versions, LabelVersions(colony));
     }
@@ -234,37 +240,42 @@ public sealed class UpgradeButtonTests : IDisposable
     [InlineData("1E+400")]
     public void A_stored_price_that_is_not_a_finite_number_refuses_the_purchase_and_keeps_the_save(string broken)
     {
-        _game.Settings.SetString("antUpgradePrice", broken);
-        Colony colony = LoadAfterTutorial(food: "1000");
-        _game.Step();
+        Colony colony = LoadAfterTutorial(saved => saved.SetString("antUpgradePrice", broken), food: "1000");
+        Game.Step();
 
         Assert.False(colony.Ants.UpgradeButton!.Interactable);
         colony.Ants.Upgrade();
 
         Assert.Equal("1000", colony.Stats.food);
         Assert.Equal(1, colony.Stats.antLvl);
-        Assert.Equal(broken, _game.Settings.GetString("antUpgradePrice", "absent"));
+        Assert.Equal(broken, Game.Settings.GetString("antUpgradePrice", "absent"));
     }
 
     [Fact]
     public void A_tutorial_step_beyond_the_last_leaves_no_button_pressable_while_the_tutorial_flag_stands()
     {
-        _game.Settings.SetInt("tutorStep", 7);
-        Colony colony = Colony.Load(_game, upgrades: true);
-        _game.Step();
+        Colony colony = Load(saved => saved.SetInt("tutorStep", 7), upgrades: true);
+        Game.Step();
 
         Assert.Equal(new[] { false, false, false }, Pressable(colony));
 
         tutorial.isTutor = false;
-        _game.Step();
+        Game.Step();
         Assert.Equal(new[] { true, true, true }, Pressable(colony));
     }
 
-    private Colony LoadAfterTutorial(string food)
+    /// <summary>The colony with its upgrade buttons on a store that holds what <paramref name="saved"/> writes.</summary>
+    private Colony Load(Action<SavedSettings>? saved = null, bool upgrades = false) =>
+        _colony = Colony.Load(new ColonySetup { Saved = saved }, upgrades: upgrades);
+
+    private Colony LoadAfterTutorial(Action<SavedSettings>? saved = null, string food = "100")
     {
-        _game.Settings.SetInt("tutorStep", 3);
-        _game.Settings.SetString("food", food);
-        Colony colony = Colony.Load(_game, upgrades: true);
+        Colony colony = Load(stored =>
+        {
+            saved?.Invoke(stored);
+            stored.SetInt("tutorStep", 3);
+            stored.SetString("food", food);
+        }, upgrades: true);
         tutorial.isTutor = false;
         return colony;
     }
