@@ -241,9 +241,8 @@ public sealed class AntWorkTests
     [Fact]
     public void Without_an_open_room_the_population_creates_no_ant_and_says_so_once()
     {
-        using var game = new TestGame();
-        game.Settings.SetInt("ants", 3);
-        game.Load(scene => ColonyScene.Assemble(scene).Registry.rooms_list.Clear());
+        using TestGame game = new ColonySetup { Saved = saved => saved.SetInt("ants", 3) }
+            .Build(scene => ColonyScene.Assemble(scene).Registry.rooms_list.Clear());
         game.StepFrames(2);
 
         Assert.Empty(antsController.instance!.ants);

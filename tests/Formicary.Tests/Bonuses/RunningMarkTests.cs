@@ -1,5 +1,4 @@
 using Formicary.Game.Bonuses;
-using Formicary.Game.Scene;
 using Formicary.Tests.Support;
 
 namespace Formicary.Tests.Bonuses;
@@ -42,7 +41,7 @@ public sealed class RunningMarkTests : IDisposable
     [MemberData(nameof(Histories))]
     public void The_welcome_back_reward_pays_only_for_time_really_away(string history, Run[] runs, Run last, int? counted)
     {
-        using (TestGame first = TestGame.WithFileStore(_folder))
+        using (TestGame first = OnTheFolder().NewGame())
         {
             BonusColony.PastTutorial(first.Settings);
             first.Settings.SetInt("ants", 4);
@@ -79,11 +78,11 @@ public sealed class RunningMarkTests : IDisposable
     private TestGame Start(Run run)
     {
         _real = _real.AddSeconds(run.Gap);
-        TestGame game = TestGame.WithFileStore(_folder);
-        SetClock(game, run);
-        game.Load(scene => ColonyScene.Assemble(scene));
-        return game;
+        return (OnTheFolder() with { Prepare = game => SetClock(game, run) }).Assemble().Game;
     }
+
+    /// <summary>Every run of a history keeps its save in the same folder.</summary>
+    private ColonySetup OnTheFolder() => new() { Store = ColonyStore.Folder, DataFolder = _folder };
 
     private void SetClock(TestGame game, Run run)
     {
