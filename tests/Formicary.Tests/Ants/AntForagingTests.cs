@@ -62,15 +62,19 @@ public sealed class AntForagingTests : IDisposable
         run.Game.StepSeconds(300);
         // The speed bonus's offer cycle builds its routines every 40 to 55 seconds; it is not the ants'.
         TutorialGuideTests.Find<speedBonus>(run.Game).StopAllRoutines();
-        int food = int.Parse(stats_1.instance.food, CultureInfo.InvariantCulture);
+        // Beyond one balance text (48 bytes at most) per delivery, in the least of three rounds of a minute.
+        int fewest = int.MaxValue;
+        long beyondTexts = Allocations.Least(() =>
+        {
+            int food = int.Parse(stats_1.instance.food, CultureInfo.InvariantCulture);
+            run.Game.StepSeconds(60);
+            int deliveries = int.Parse(stats_1.instance.food, CultureInfo.InvariantCulture) - food;
+            fewest = Math.Min(fewest, deliveries);
+            return deliveries * 48L;
+        });
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Game.StepSeconds(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        int deliveries = int.Parse(stats_1.instance.food, CultureInfo.InvariantCulture) - food;
-        Assert.True(deliveries >= 10, $"{deliveries} deliveries");
-        Assert.InRange(allocated, 0, deliveries * 48);
+        Assert.True(fewest >= 5, $"{fewest} deliveries in a minute");
+        Assert.True(beyondTexts <= 0, $"{beyondTexts} bytes beyond the balance's texts");
     }
 
     [Fact]

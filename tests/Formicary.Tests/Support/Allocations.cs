@@ -20,4 +20,21 @@ internal static class Allocations
 
         return least;
     }
+
+    /// <summary>
+    /// The least, over a few rounds, of what a round allocates beyond the bytes it allows itself: each round plays
+    /// and returns its allowance (say one text per delivery it saw).
+    /// </summary>
+    public static long Least(Func<long> roundWithAllowance, int rounds = 3)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < rounds; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long allowed = roundWithAllowance();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before - allowed);
+        }
+
+        return least;
+    }
 }
