@@ -1,3 +1,4 @@
+using Formicary.Game.Ants;
 using Formicary.Game.State;
 using Formicary.Game.Tutorial;
 using Formicary.Platform.Routines;
@@ -18,6 +19,14 @@ public sealed class speedBonus : Component
     private const string OfferText = "Speed x2";
 
     private Routine? _countdown;
+
+    // The offer cycle's routines and fades, kept and restarted in place, so that a cycle every 40 to 55 seconds
+    // allocates nothing. A body still busy is never taken again: a second cycle or an overlapping fade gets one of
+    // its own, as it always did.
+    private readonly List<OfferWait> _offerWaits = [];
+    private readonly List<OfferTimeout> _offerTimeouts = [];
+    private readonly List<PanelFade.Kept> _fades = [];
+    private OfferTimeout? _timeout;
 
     /// <summary>The remaining bonus time: zero until the first bonus, one minute when a bonus starts.</summary>
     public static TimeSpan bonusTime { get => GameContext.Current.BonusTime; set => GameContext.Current.BonusTime = value; }
@@ -77,6 +86,8 @@ public sealed class speedBonus : Component
         Fade(panelGroup, 0f, 1f);
         if (panelGroup is not null) panelGroup.BlocksInput = true;
         StopRoutine(waitTimeBonus);
+        // The stopped time-out never resumes: its body is free for the next offer.
+        _timeout?.Dispose();
         StartRoutine(ShowCancelButton());
     }
 
@@ -95,7 +106,7 @@ public sealed class speedBonus : Component
         Fade(canvasGroup, 1f, 0f);
         SwitchButton(false);
         if (panelGroup is not null) panelGroup.BlocksInput = false;
-        StartRoutine(ShowBonusButton());
+        BeginOffer();
     }
 
     /// <summary>A "speed" video finished: the ants run 1.7 times as fast and the button counts the minute down.</summary>
@@ -117,23 +128,18 @@ public sealed class speedBonus : Component
     /// <summary>The offer cycle: after the tutorial, a wait of 30 to 44 whole seconds, then the button fades in for 10 seconds.</summary>
     public IEnumerator<Wait> ShowBonusButton()
     {
-        yield return Wait.While(static () => tutorial.isTutor);
+        yield return WaitForTutorialEnd();
         Log.Log("tutor End");
-        yield return Wait.Seconds(Random.Range(30, 45));
-        while (!adsController.IsAdsReady() && tutorial.isTutor) yield return Wait.NextFrame;
-        if (buttonText is not null) buttonText.Text = OfferText;
-        SwitchButton(true);
-        Fade(canvasGroup, 0f, 1f);
-        waitTimeBonus = StartRoutine(WaitBeforeClose());
+        yield return OfferDelay();
+        while (HoldsOffer()) yield return Wait.NextFrame;
+        Offer();
     }
 
     /// <summary>The offer times out after 10 seconds without a tap.</summary>
     public IEnumerator<Wait> WaitBeforeClose()
     {
-        yield return Wait.Seconds(10f);
-        Fade(canvasGroup, 1f, 0f);
-        SwitchButton(false);
-        StartRoutine(ShowBonusButton());
+        yield return Wait.Seconds(OfferSeconds);
+        CloseOffer();
     }
 
     /// <summary>Shows the cancel button 2 seconds after the panel opened.</summary>
@@ -155,7 +161,7 @@ public sealed class speedBonus : Component
         stats_1.instance.speedCoof = 1f;
         Fade(canvasGroup, 1f, 0f);
         RaiseEnd();
-        StartRoutine(ShowBonusButton());
+        BeginOffer();
     }
 
     /// <summary>The panel fade of <paramref name="group"/> from <paramref name="startValue"/> to <paramref name="endValue"/> (see <see cref="PanelFade"/>).</summary>
@@ -206,7 +212,7 @@ public sealed class speedBonus : Component
         instance = this;
         canvasGroup = GetComponent<PanelGroup>();
         thisButton = GetComponent<Button>();
-        StartRoutine(ShowBonusButton());
+        BeginOffer();
         SwitchButton(false);
         TakeBonusBtn?.AddListener(ShowAds);
         thisButton?.AddListener(OpenPanel);
@@ -229,6 +235,97 @@ public sealed class speedBonus : Component
 
     private void Fade(PanelGroup? group, float startValue, float endValue)
     {
-        if (group is not null) StartRoutine(ShowHideButton(group, startValue, endValue));
+        if (group is not null) KeptRoutine.Idle(_fades, this, static owner => new PanelFade.Kept(owner)).Run(group, startValue, endValue);
+    }
+
+    private const float OfferSeconds = 10f;
+
+    // The cycle's wait and its offer (the steps of ShowBonusButton), on a kept body.
+    private void BeginOffer() => KeptRoutine.Idle(_offerWaits, this, static owner => new OfferWait(owner)).Begin();
+
+    private static Wait WaitForTutorialEnd() => Wait.While(static () => tutorial.isTutor);
+
+    private Wait OfferDelay() => Wait.Seconds(Random.Range(30, 45));
+
+    private static bool HoldsOffer() => !adsController.IsAdsReady() && tutorial.isTutor;
+
+    // The button fades in with its offer, which times out after 10 seconds (the steps of WaitBeforeClose, kept).
+    private void Offer()
+    {
+        if (buttonText is not null) buttonText.Text = OfferText;
+        SwitchButton(true);
+        Fade(canvasGroup, 0f, 1f);
+        _timeout = KeptRoutine.Idle(_offerTimeouts, this, static owner => new OfferTimeout(owner));
+        _timeout.Begin();
+        waitTimeBonus = _timeout.Routine;
+    }
+
+    private void CloseOffer()
+    {
+        Fade(canvasGroup, 1f, 0f);
+        SwitchButton(false);
+        BeginOffer();
+    }
+
+    private sealed class OfferWait(speedBonus bonus) : KeptRoutine(bonus)
+    {
+        private readonly speedBonus _bonus = bonus;
+        private int _step;
+
+        public void Begin()
+        {
+            _step = 0;
+            Restarted();
+            Run();
+        }
+
+        protected override bool Step()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = WaitForTutorialEnd();
+                    return true;
+                case 1:
+                    _bonus.Log.Log("tutor End");
+                    _step = 2;
+                    Current = _bonus.OfferDelay();
+                    return true;
+                default:
+                    if (HoldsOffer())
+                    {
+                        Current = Wait.NextFrame;
+                        return true;
+                    }
+                    _bonus.Offer();
+                    return false;
+            }
+        }
+    }
+
+    private sealed class OfferTimeout(speedBonus bonus) : KeptRoutine(bonus)
+    {
+        private readonly speedBonus _bonus = bonus;
+        private bool _waited;
+
+        public void Begin()
+        {
+            _waited = false;
+            Restarted();
+            Run();
+        }
+
+        protected override bool Step()
+        {
+            if (_waited)
+            {
+                _bonus.CloseOffer();
+                return false;
+            }
+            _waited = true;
+            Current = Wait.Seconds(OfferSeconds);
+            return true;
+        }
     }
 }

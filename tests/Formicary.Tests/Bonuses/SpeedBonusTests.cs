@@ -226,6 +226,27 @@ public sealed class SpeedBonusTests
     public void A_frame_comes_off_the_bonus_rounded_to_the_millisecond(float seconds, int milliseconds) =>
         Assert.Equal(TimeSpan.FromMilliseconds(milliseconds), speedBonus.FrameSpan(seconds));
 
+    [Fact]
+    public void Offers_that_come_and_time_out_allocate_nothing()
+    {
+        // No ants, so nothing else in the colony allocates: each round of 200 seconds holds three or four offers,
+        // each a wait, a fade in, a time-out and a fade out.
+        using var colony = new BonusColony(saved =>
+        {
+            BonusColony.PastTutorial(saved);
+            saved.SetInt("ants", 0);
+            saved.SetInt("maxEggs", 0);
+        });
+        TestGame game = colony.Game;
+        game.StepSeconds(200f);
+        int offers = CountLogged(game, "tutor End");
+
+        long allocated = Allocations.Least(() => game.StepSeconds(200f));
+
+        Assert.InRange(CountLogged(game, "tutor End") - offers, 9, 15);
+        Assert.Equal(0, allocated);
+    }
+
     // The bonus button, offered and tapped: the panel opens.
     private static void OpenOfferPanel(BonusColony colony)
     {
@@ -235,6 +256,8 @@ public sealed class SpeedBonusTests
         colony.Game.StepSeconds(0.6f + Frame);
         Assert.Equal(1f, colony.Parts.SpeedOfferPanel.Alpha);
     }
+
+    private static int CountLogged(TestGame game, string line) => game.LogLines.Count(logged => logged == line);
 
     // The time the line was written, stepping until it has been.
     private static double StepUntilLogged(TestGame game, string line, int occurrence)
