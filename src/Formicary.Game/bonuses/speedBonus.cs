@@ -24,9 +24,12 @@ public sealed class speedBonus : Component
     // allocates nothing. A body still busy is never taken again: a second cycle or an overlapping fade gets one of
     // its own, as it always did.
     private readonly List<OfferWait> _offerWaits = [];
-    private readonly List<OfferTimeout> _offerTimeouts = [];
+    private readonly List<AfterSeconds> _offerTimeouts = [];
     private readonly List<PanelFade.Kept> _fades = [];
-    private OfferTimeout? _timeout;
+    private readonly List<AfterSeconds> _cancelDelays = [];
+    private readonly List<Countdown> _countdowns = [];
+    private AfterSeconds? _timeout;
+    private Countdown? _countdownBody;
 
     /// <summary>The remaining bonus time: zero until the first bonus, one minute when a bonus starts.</summary>
     public static TimeSpan bonusTime { get => GameContext.Current.BonusTime; set => GameContext.Current.BonusTime = value; }
@@ -88,7 +91,7 @@ public sealed class speedBonus : Component
         StopRoutine(waitTimeBonus);
         // The stopped time-out never resumes: its body is free for the next offer.
         _timeout?.Dispose();
-        StartRoutine(ShowCancelButton());
+        KeptRoutine.Idle(_cancelDelays, this, static owner => new AfterSeconds(owner, CancelDelaySeconds, static bonus => bonus.ShowCancel())).Begin();
     }
 
     /// <summary>The take button was tapped: a video is asked for; the panel stays open until its reward or a cancel.</summary>
@@ -118,7 +121,10 @@ public sealed class speedBonus : Component
         // A second reward while a countdown runs restarts the minute instead of running two countdowns,
         // each of which would start an offer cycle of its own at its end.
         StopRoutine(_countdown);
-        _countdown = StartRoutine(TimeDecrease());
+        _countdownBody?.Dispose();
+        _countdownBody = KeptRoutine.Idle(_countdowns, this, static owner => new Countdown(owner));
+        _countdownBody.Begin();
+        _countdown = _countdownBody.Routine;
         Fade(panelGroup, 1f, 0f);
         SwitchButton(false);
         if (panelGroup is not null) panelGroup.BlocksInput = false;
@@ -145,24 +151,37 @@ public sealed class speedBonus : Component
     /// <summary>Shows the cancel button 2 seconds after the panel opened.</summary>
     public IEnumerator<Wait> ShowCancelButton()
     {
-        yield return Wait.Seconds(2f);
-        cancelBtn?.SceneObject.SetActive(true);
+        yield return Wait.Seconds(CancelDelaySeconds);
+        ShowCancel();
     }
 
     /// <summary>The countdown: each frame the frame time comes off the minute, until less than a second is left.</summary>
     public IEnumerator<Wait> TimeDecrease()
     {
-        while (bonusTime.Minutes > 0 || bonusTime.Seconds > 0)
-        {
-            bonusTime -= FrameSpan(Time.DeltaTime);
-            if (buttonText is not null) WriteCountdown(buttonText, bonusTime);
-            yield return Wait.NextFrame;
-        }
+        while (CountsDown()) yield return Wait.NextFrame;
+        EndBonus();
+    }
+
+    // One frame of the countdown while any of the bonus is left; false, with nothing changed, once it is not.
+    private bool CountsDown()
+    {
+        if (bonusTime.Minutes <= 0 && bonusTime.Seconds <= 0) return false;
+        bonusTime -= FrameSpan(Time.DeltaTime);
+        if (buttonText is not null) WriteCountdown(buttonText, bonusTime);
+        return true;
+    }
+
+    private void EndBonus()
+    {
         stats_1.instance.speedCoof = 1f;
         Fade(canvasGroup, 1f, 0f);
         RaiseEnd();
         BeginOffer();
     }
+
+    private const float CancelDelaySeconds = 2f;
+
+    private void ShowCancel() => cancelBtn?.SceneObject.SetActive(true);
 
     /// <summary>The panel fade of <paramref name="group"/> from <paramref name="startValue"/> to <paramref name="endValue"/> (see <see cref="PanelFade"/>).</summary>
     public IEnumerator<Wait> ShowHideButton(PanelGroup group, float startValue, float endValue) =>
@@ -255,7 +274,7 @@ public sealed class speedBonus : Component
         if (buttonText is not null) buttonText.Text = OfferText;
         SwitchButton(true);
         Fade(canvasGroup, 0f, 1f);
-        _timeout = KeptRoutine.Idle(_offerTimeouts, this, static owner => new OfferTimeout(owner));
+        _timeout = KeptRoutine.Idle(_offerTimeouts, this, static owner => new AfterSeconds(owner, OfferSeconds, static bonus => bonus.CloseOffer()));
         _timeout.Begin();
         waitTimeBonus = _timeout.Routine;
     }
@@ -304,7 +323,31 @@ public sealed class speedBonus : Component
         }
     }
 
-    private sealed class OfferTimeout(speedBonus bonus) : KeptRoutine(bonus)
+    // The countdown (the steps of TimeDecrease), kept.
+    private sealed class Countdown(speedBonus bonus) : KeptRoutine(bonus)
+    {
+        private readonly speedBonus _bonus = bonus;
+
+        public void Begin()
+        {
+            Restarted();
+            Run();
+        }
+
+        protected override bool Step()
+        {
+            if (_bonus.CountsDown())
+            {
+                Current = Wait.NextFrame;
+                return true;
+            }
+            _bonus.EndBonus();
+            return false;
+        }
+    }
+
+    // A wait of some seconds, then one step of the bonus (the offer's time-out and the cancel button's delay), kept.
+    private sealed class AfterSeconds(speedBonus bonus, float seconds, Action<speedBonus> then) : KeptRoutine(bonus)
     {
         private readonly speedBonus _bonus = bonus;
         private bool _waited;
@@ -320,11 +363,11 @@ public sealed class speedBonus : Component
         {
             if (_waited)
             {
-                _bonus.CloseOffer();
+                then(_bonus);
                 return false;
             }
             _waited = true;
-            Current = Wait.Seconds(OfferSeconds);
+            Current = Wait.Seconds(seconds);
             return true;
         }
     }

@@ -226,11 +226,22 @@ public sealed class SpeedBonusTests
     public void A_frame_comes_off_the_bonus_rounded_to_the_millisecond(float seconds, int milliseconds) =>
         Assert.Equal(TimeSpan.FromMilliseconds(milliseconds), speedBonus.FrameSpan(seconds));
 
-    [Fact]
-    public void Offers_that_come_and_time_out_allocate_nothing()
+    public enum Answer
     {
-        // No ants, so nothing else in the colony allocates: each round of 200 seconds holds three or four offers,
-        // each a wait, a fade in, a time-out and a fade out.
+        None,
+        Cancel,
+        Video,
+    }
+
+    [Theory]
+    [InlineData(Answer.None)]
+    [InlineData(Answer.Cancel)]
+    [InlineData(Answer.Video)]
+    public void Offers_allocate_nothing_however_the_player_answers_them(Answer answer)
+    {
+        // No ants, so nothing else in the colony allocates. A round waits for the next offer, answers it and plays
+        // on until the cycle after it has begun: its wait, the fades, the time-out, the cancel button's delay and
+        // the bonus minute's countdown all run in every round that reaches them.
         using var colony = new BonusColony(saved =>
         {
             BonusColony.PastTutorial(saved);
@@ -238,12 +249,41 @@ public sealed class SpeedBonusTests
             saved.SetInt("maxEggs", 0);
         });
         TestGame game = colony.Game;
-        game.StepSeconds(200f);
-        int offers = CountLogged(game, "tutor End");
+        speedBonus bonus = colony.Bonus;
+        Func<bool> offered = () => bonus.thisButton!.Interactable;
+        void Round()
+        {
+            game.StepUntil(offered, 46 * 30, "the offer");
+            switch (answer)
+            {
+                case Answer.None:
+                    game.StepSeconds(11f);
+                    break;
+                case Answer.Cancel:
+                    game.StepSeconds(0.6f + Frame);
+                    game.Click(colony.Parts.SpeedBonusButton);
+                    game.StepSeconds(2f + 0.6f + Frame);
+                    Assert.True(colony.Parts.CancelBonusButton.SceneObject.ActiveSelf);
+                    game.Click(colony.Parts.CancelBonusButton.SceneObject);
+                    game.StepSeconds(1f);
+                    break;
+                case Answer.Video:
+                    game.StepSeconds(0.6f + Frame);
+                    game.Click(colony.Parts.SpeedBonusButton);
+                    game.Click(colony.Parts.TakeBonusButton.SceneObject);
+                    colony.Probe.Finish(AdResult.Finished);
+                    Assert.Equal(1.7f, stats_1.instance.speedCoof);
+                    game.StepSeconds(61f);
+                    break;
+            }
+            Assert.False(bonus.thisButton!.Interactable);
+        }
+        Round();
+        int cycles = CountLogged(game, "tutor End");
 
-        long allocated = Allocations.Least(() => game.StepSeconds(200f));
+        long allocated = Allocations.Least(Round);
 
-        Assert.InRange(CountLogged(game, "tutor End") - offers, 9, 15);
+        Assert.Equal(cycles + 3, CountLogged(game, "tutor End"));
         Assert.Equal(0, allocated);
     }
 
