@@ -251,6 +251,9 @@ public sealed class SpeedBonusTests
         TestGame game = colony.Game;
         speedBonus bonus = colony.Bonus;
         Func<bool> offered = () => bonus.thisButton!.Interactable;
+        // Whether every answer was taken as meant (the cancel button shown, the bonus running, the button off after);
+        // an assertion inside a round could allocate.
+        bool answered = true;
         void Round()
         {
             game.StepUntil(offered, 46 * 30, "the offer");
@@ -263,7 +266,7 @@ public sealed class SpeedBonusTests
                     game.StepSeconds(0.6f + Frame);
                     game.Click(colony.Parts.SpeedBonusButton);
                     game.StepSeconds(2f + 0.6f + Frame);
-                    Assert.True(colony.Parts.CancelBonusButton.SceneObject.ActiveSelf);
+                    answered &= colony.Parts.CancelBonusButton.SceneObject.ActiveSelf;
                     game.Click(colony.Parts.CancelBonusButton.SceneObject);
                     game.StepSeconds(1f);
                     break;
@@ -272,17 +275,18 @@ public sealed class SpeedBonusTests
                     game.Click(colony.Parts.SpeedBonusButton);
                     game.Click(colony.Parts.TakeBonusButton.SceneObject);
                     colony.Probe.Finish(AdResult.Finished);
-                    Assert.Equal(1.7f, stats_1.instance.speedCoof);
+                    answered &= stats_1.instance.speedCoof == 1.7f;
                     game.StepSeconds(61f);
                     break;
             }
-            Assert.False(bonus.thisButton!.Interactable);
+            answered &= !bonus.thisButton!.Interactable;
         }
         Round();
         int cycles = CountLogged(game, "tutor End");
 
         long allocated = Allocations.Least(Round);
 
+        Assert.True(answered);
         Assert.Equal(cycles + 3, CountLogged(game, "tutor End"));
         Assert.Equal(0, allocated);
     }
