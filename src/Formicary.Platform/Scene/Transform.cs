@@ -26,6 +26,7 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private bool _changed = true;
+    private bool _plain = true;
     private int _placementNumber;
     private int _parentPlacementSeen;
 
@@ -100,7 +101,18 @@ public sealed class Transform
             RefreshWorld();
             return _position;
         }
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            Transform? parent = Parent;
+            if (parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            parent.RefreshWorld();
+            Vector3 offset = value - parent._position;
+            LocalPosition = parent._plain && IsFinite(offset) ? offset + Vector3.Zero : parent.InverseTransformPoint(value);
+        }
     }
 
     /// <summary>Rotation in the world.</summary>
@@ -111,8 +123,34 @@ public sealed class Transform
             RefreshWorld();
             return _rotation;
         }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set
+        {
+            Transform? parent = Parent;
+            if (parent is null)
+            {
+                LocalRotation = value;
+                return;
+            }
+            parent.RefreshWorld();
+            LocalRotation = (parent._plain ? IdentityInverse : Quaternion.Inverse(parent._rotation)) * value;
+        }
     }
+
+    // A parent that is not turned and not scaled (its world rotation the identity and its scale one, to the bit) places
+    // its children by a shorter way to the same floats. Turning a finite vector by the identity leaves every component
+    // as it is, but a -0 comes out as +0, which adding +0 does too; a NaN or an infinity anywhere makes every component
+    // NaN, so such a vector takes the long way. Scaling by one changes no finite float.
+    private static readonly Quaternion IdentityInverse = Quaternion.Inverse(Quaternion.Identity);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsPlain(Quaternion rotation, Vector3 scale) =>
+        BitConverter.SingleToInt32Bits(rotation.X) == 0 && BitConverter.SingleToInt32Bits(rotation.Y) == 0
+        && BitConverter.SingleToInt32Bits(rotation.Z) == 0 && BitConverter.SingleToInt32Bits(rotation.W) == OneBits
+        && BitConverter.SingleToInt32Bits(scale.X) == OneBits && BitConverter.SingleToInt32Bits(scale.Y) == OneBits
+        && BitConverter.SingleToInt32Bits(scale.Z) == OneBits;
+
+    private const int OneBits = 0x3F800000;
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles { get => Rotations.ToEuler(Rotation); set => Rotation = Rotations.Euler(value); }
@@ -257,11 +295,14 @@ public sealed class Transform
         {
             parent.RefreshWorld();
             if (!_changed && _parentPlacementSeen == parent._placementNumber) return;
-            _position = parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
+            _position = parent._plain && IsFinite(_localPosition)
+                ? parent._position + (_localPosition + Vector3.Zero)
+                : parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
             _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;
             _parentPlacementSeen = parent._placementNumber;
         }
+        _plain = IsPlain(_rotation, _lossyScale);
         _changed = false;
         _placementNumber++;
     }

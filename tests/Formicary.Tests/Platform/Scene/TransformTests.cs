@@ -197,4 +197,102 @@ public sealed class TransformTests
         Assert.Same(blocks, room.Find("blocks"));
         Assert.Null(room.Find("room"));
     }
+
+    // Awkward floats for a placement under a parent that is neither turned nor scaled: signed zeros, the smallest
+    // subnormal and normal, the largest finite, infinities and NaN.
+    private static readonly float[] Awkward =
+    [
+        0f, -0f, float.Epsilon, -float.Epsilon, 1.17549435e-38f, 1f, -2.5f, 1e30f, float.MaxValue, -float.MaxValue,
+        float.PositiveInfinity, float.NegativeInfinity, float.NaN,
+    ];
+
+    // A parent at the root keeps a -0 in its world position; one under another object has it turned to +0.
+    public static TheoryData<float, float, float, bool> PlainParentPositions => new()
+    {
+        { 0f, 0f, 0f, false },
+        { -0f, -0f, -0f, false },
+        { -0f, -0f, -0f, true },
+        { 3.25f, -7f, 0f, true },
+        { float.MaxValue, -float.Epsilon, -0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainParentPositions))]
+    public void Under_a_parent_neither_turned_nor_scaled_placements_are_the_general_formulas_to_the_bit(float px, float py, float pz, bool underRoot)
+    {
+        Transform? root = underRoot ? _game.Scene.CreateObject("root").Transform : null;
+        Transform parent = _game.Scene.CreateObject("parent", root).Transform;
+        parent.LocalPosition = new Vector3(px, py, pz);
+        Transform child = _game.Scene.CreateObject("child", parent).Transform;
+        Vector3 at = parent.Position;
+        var wrong = new List<string>();
+        foreach (float x in Awkward)
+        {
+            foreach (float y in Awkward)
+            {
+                foreach (float z in Awkward)
+                {
+                    var v = new Vector3(x, y, z);
+                    child.LocalPosition = v;
+                    Expect(wrong, "read", v, at + Vector3.Transform(v * Vector3.One, Quaternion.Identity), child.Position);
+                    child.Position = v;
+                    Vector3 unturned = Vector3.Transform(v - at, Quaternion.Inverse(Quaternion.Identity));
+                    Expect(wrong, "set", v, new Vector3(unturned.X / 1f, unturned.Y / 1f, unturned.Z / 1f), child.LocalPosition);
+                }
+            }
+        }
+        foreach (Quaternion q in new[] { new Quaternion(-0f, 0.6f, -0f, 0.8f), new Quaternion(0f, -0f, 0f, -1f), new Quaternion(-0f, -0f, -0f, -0f), new Quaternion(0.5f, -0.5f, 0.5f, 0.5f) })
+        {
+            child.Rotation = q;
+            Quaternion local = Quaternion.Normalize(Quaternion.Inverse(Quaternion.Identity) * q);
+            Expect(wrong, "turn", q, local, child.LocalRotation);
+            Expect(wrong, "turned", q, Quaternion.Normalize(Quaternion.Identity * local), child.Rotation);
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void A_child_follows_when_its_plain_parent_is_turned_and_scaled_and_then_made_plain_again()
+    {
+        Transform parent = _game.Scene.CreateObject("parent").Transform;
+        Transform child = _game.Scene.CreateObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(1f, 0f, -0f);
+        Assert.Equal(new Vector3(1f, 0f, 0f), child.Position);
+
+        parent.Rotation = Rotations.Euler(0f, 0f, 90f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        VectorAssert.Near(new Vector3(0f, 2f, 0f), child.Position);
+        child.Position = new Vector3(0f, 4f, 0f);
+        VectorAssert.Near(new Vector3(2f, 0f, 0f), child.LocalPosition);
+
+        parent.LocalRotation = Quaternion.Identity;
+        parent.LocalScale = Vector3.One;
+        Assert.Equal(child.LocalPosition + Vector3.Zero, child.Position, Bitwise.Instance);
+        VectorAssert.Near(new Vector3(2f, 0f, 0f), child.Position);
+    }
+
+    private static void Expect(List<string> wrong, string what, object input, Vector3 expected, Vector3 actual)
+    {
+        if (!Bitwise.Instance.Equals(expected, actual)) wrong.Add($"{what} {input}: {expected} expected, {actual} got");
+    }
+
+    private static void Expect(List<string> wrong, string what, Quaternion input, Quaternion expected, Quaternion actual)
+    {
+        if (Bits(expected) != Bits(actual)) wrong.Add($"{what} {input}: {expected} expected, {actual} got");
+    }
+
+    private static (int, int, int, int) Bits(Quaternion q) =>
+        (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
+
+    private sealed class Bitwise : IEqualityComparer<Vector3>
+    {
+        public static readonly Bitwise Instance = new();
+
+        public bool Equals(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+        public int GetHashCode(Vector3 v) => v.GetHashCode();
+    }
 }
