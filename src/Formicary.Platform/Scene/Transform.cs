@@ -101,18 +101,7 @@ public sealed class Transform
             RefreshWorld();
             return _position;
         }
-        set
-        {
-            Transform? parent = Parent;
-            if (parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            parent.RefreshWorld();
-            Vector3 offset = value - parent._position;
-            LocalPosition = parent._plain && IsFinite(offset) ? offset + Vector3.Zero : parent.InverseTransformPoint(value);
-        }
+        set => LocalPosition = Parent is null ? value : Parent.ChildPosition(value);
     }
 
     /// <summary>Rotation in the world.</summary>
@@ -123,17 +112,7 @@ public sealed class Transform
             RefreshWorld();
             return _rotation;
         }
-        set
-        {
-            Transform? parent = Parent;
-            if (parent is null)
-            {
-                LocalRotation = value;
-                return;
-            }
-            parent.RefreshWorld();
-            LocalRotation = (parent._plain ? IdentityInverse : Quaternion.Inverse(parent._rotation)) * value;
-        }
+        set => LocalRotation = Parent is null ? value : Parent.ChildRotation(value);
     }
 
     // A parent that is not turned and not scaled (its world rotation the identity and its scale one, to the bit) places
@@ -141,6 +120,21 @@ public sealed class Transform
     // as it is, but a -0 comes out as +0, which adding +0 does too; a NaN or an infinity anywhere makes every component
     // NaN, so such a vector takes the long way. Scaling by one changes no finite float.
     private static readonly Quaternion IdentityInverse = Quaternion.Inverse(Quaternion.Identity);
+
+    // The local position a child at world position `world` has here.
+    private Vector3 ChildPosition(Vector3 world)
+    {
+        RefreshWorld();
+        Vector3 offset = world - _position;
+        return _plain && IsFinite(offset) ? offset + Vector3.Zero : InverseOfCurrent(world);
+    }
+
+    // The local rotation (before normalising) a child turned by `world` in the world has here.
+    private Quaternion ChildRotation(Quaternion world)
+    {
+        RefreshWorld();
+        return (_plain ? IdentityInverse : Quaternion.Inverse(_rotation)) * world;
+    }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -185,6 +179,12 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         RefreshWorld();
+        return InverseOfCurrent(world);
+    }
+
+    // A world point in this transform's space, its world placement current.
+    private Vector3 InverseOfCurrent(Vector3 world)
+    {
         Vector3 scale = _lossyScale;
         Vector3 unrotated = Vector3.Transform(world - _position, Quaternion.Inverse(_rotation));
         return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
