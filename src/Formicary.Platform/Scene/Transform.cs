@@ -27,6 +27,7 @@ public sealed class Transform
     private Vector3 _lossyScale = Vector3.One;
     private bool _changed = true;
     private bool _plain = true;
+    private bool _localPlain = true;
     private int _placementNumber;
     private int _parentPlacementSeen;
 
@@ -78,6 +79,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localPlain = IsPlain(_localRotation, _localScale);
             Changed();
         }
     }
@@ -89,6 +91,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            _localPlain = IsPlain(_localRotation, _localScale);
             Changed();
         }
     }
@@ -115,7 +118,8 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Parent.ChildRotation(value);
     }
 
-    // A parent that is not turned and not scaled (its world rotation the identity and its scale one, to the bit) places
+    // A parent that is not turned and not scaled (its world rotation the identity and its scale one, to the bit, because
+    // its own and all its parents' are; the identity times the identity, normalised, is the identity to the bit) places
     // its children by a shorter way to the same floats. Turning a finite vector by the identity leaves every component
     // as it is, but a -0 comes out as +0, which adding +0 does too; a NaN or an infinity anywhere makes every component
     // NaN, so such a vector takes the long way. Scaling by one changes no finite float.
@@ -302,7 +306,7 @@ public sealed class Transform
             _lossyScale = parent._lossyScale * _localScale;
             _parentPlacementSeen = parent._placementNumber;
         }
-        _plain = IsPlain(_rotation, _lossyScale);
+        _plain = _localPlain && (parent is null || parent._plain);
         _changed = false;
         _placementNumber++;
     }
