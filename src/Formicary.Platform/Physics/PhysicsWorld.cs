@@ -79,25 +79,25 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A freed index when there is one, else the next unused one (the caller grows its arrays to it).</summary>
+    private static int Take(List<int> free, ref int used)
+    {
+        if (free.Count == 0) return used++;
+        int index = free[^1];
+        free.RemoveAt(free.Count - 1);
+        return index;
+    }
+
     internal void Add(Collider collider)
     {
         collider.WorldIndex = _colliders.Count;
         collider.Sequence = _nextSequence++;
         _colliders.Add(collider);
-        int slot;
-        if (_freeSlots.Count > 0)
+        int slot = Take(_freeSlots, ref _slotsUsed);
+        if (slot == _entries.Length)
         {
-            slot = _freeSlots[^1];
-            _freeSlots.RemoveAt(_freeSlots.Count - 1);
-        }
-        else
-        {
-            slot = _slotsUsed++;
-            if (slot == _entries.Length)
-            {
-                Array.Resize(ref _entries, slot * 2);
-                Array.Resize(ref _spheres, slot * 2);
-            }
+            Array.Resize(ref _entries, slot * 2);
+            Array.Resize(ref _spheres, slot * 2);
         }
         collider.Slot = slot;
         collider.Moving = false;
@@ -368,19 +368,11 @@ public sealed class PhysicsWorld
         }
         if (index < 0 && !_stackAt.TryGetValue(key, out index))
         {
-            if (_freeStacks.Count > 0)
+            index = Take(_freeStacks, ref _stacksUsed);
+            if (index == _stacks.Length)
             {
-                index = _freeStacks[^1];
-                _freeStacks.RemoveAt(_freeStacks.Count - 1);
-            }
-            else
-            {
-                index = _stacksUsed++;
-                if (index == _stacks.Length)
-                {
-                    Array.Resize(ref _stacks, index * 2);
-                    Array.Resize(ref _stackSpheres, index * 2);
-                }
+                Array.Resize(ref _stacks, index * 2);
+                Array.Resize(ref _stackSpheres, index * 2);
             }
             ref Stack made = ref _stacks[index];
             made.Key = key;

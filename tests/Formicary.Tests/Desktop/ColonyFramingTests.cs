@@ -98,16 +98,7 @@ public class ColonyFramingTests
     public void In_the_game_a_worker_is_about_30_pixels_at_720p_and_no_room_hides_under_the_interface_or_the_tutorial(int width, int height)
     {
         using TestGame game = new ColonySetup { ScreenSize = new Vector2(width, height) }.Start();
-        game.Step();
-        GameScene scene = game.Scene;
-        scene.Ui.ScreenSize = game.Input.ScreenSize;
-        var buckets = new SceneBuckets();
-        buckets.Collect(scene);
-        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
-        FaceWindow colony = ColonyFrame.Bounds(buckets.Cavities, face);
-        var frame = new ColonyFrame();
-        (float top, float bottom) = frame.Band(scene, game.Input.ScreenSize);
-        SceneCamera camera = SceneCamera.FrameColony(colony, face.Top, game.Input.ScreenSize, top, bottom, acrossPixels: frame.Across(scene, game.Input.ScreenSize));
+        (GameScene scene, SceneBuckets buckets, SceneCamera camera, float top, float bottom) = Framed(game);
 
         float worker = ColonyTemplates.AntSize.Z * CreatureDrawer.DrawScale / camera.UnitsPerPixel;
         Assert.InRange(worker * 720f / height, 30f, 45f);
@@ -120,14 +111,10 @@ public class ColonyFramingTests
         {
             if (cavity.Kind != ModelKind.Chamber) continue;
             rooms++;
-            Vector3 half = cavity.Size * cavity.Transform.LossyScale * 0.5f;
-            Vector2 a = camera.WorldToScreen(cavity.Transform.Position - half with { Z = 0f }, out _);
-            Vector2 b = camera.WorldToScreen(cavity.Transform.Position + half with { Z = 0f }, out _);
-            var room = new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            ScreenRect room = RoomBox(camera, cavity);
             Assert.InRange(room.Y, top, bottom);
             Assert.InRange(room.Bottom, top, bottom);
-            bool overlaps = room.X < text.Right && text.X < room.Right && room.Y < text.Bottom && text.Y < room.Bottom;
-            Assert.False(overlaps, $"the tutorial's text {text} covers the room at {cavity.Transform.Position} ({room})");
+            Assert.False(Overlap(room, text), $"the tutorial's text {text} covers the room at {cavity.Transform.Position} ({room})");
         }
         Assert.Equal(5, rooms);
     }
@@ -147,17 +134,8 @@ public class ColonyFramingTests
     [InlineData(960, 1400)]
     public void At_any_window_shape_the_game_allows_no_button_counter_or_panel_covers_a_room(int width, int height)
     {
-        var screen = new Vector2(width, height);
-        using TestGame game = new ColonySetup { ScreenSize = screen }.Start();
-        game.Step();
-        GameScene scene = game.Scene;
-        scene.Ui.ScreenSize = screen;
-        var buckets = new SceneBuckets();
-        buckets.Collect(scene);
-        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
-        var frame = new ColonyFrame();
-        (float top, float bottom) = frame.Band(scene, screen);
-        SceneCamera camera = SceneCamera.FrameColony(ColonyFrame.Bounds(buckets.Cavities, face), face.Top, screen, top, bottom, acrossPixels: frame.Across(scene, screen));
+        using TestGame game = new ColonySetup { ScreenSize = new Vector2(width, height) }.Start();
+        (GameScene scene, SceneBuckets buckets, SceneCamera camera, _, float bottom) = Framed(game);
 
         // Shown or hidden: each shows at some time.
         Transform root = scene.Find("Interface")!.Transform;
@@ -165,15 +143,11 @@ public class ColonyFramingTests
         Assert.True(parts.Length >= 9, "the interface has its counters, buttons and the tutorial's text");
         foreach (Model cavity in buckets.Cavities.Where(c => c.Kind == ModelKind.Chamber))
         {
-            Vector3 half = cavity.Size * cavity.Transform.LossyScale * 0.5f;
-            Vector2 a = camera.WorldToScreen(cavity.Transform.Position - half with { Z = 0f }, out _);
-            Vector2 b = camera.WorldToScreen(cavity.Transform.Position + half with { Z = 0f }, out _);
-            var room = new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            ScreenRect room = RoomBox(camera, cavity);
             Assert.InRange(room.X, 0f, width - room.Width);
             foreach (ScreenRect part in parts)
             {
-                bool overlaps = room.X < part.Right && part.X < room.Right && room.Y < part.Bottom && part.Y < room.Bottom;
-                Assert.False(overlaps, $"{part} covers the room at {cavity.Transform.Position} ({room})");
+                Assert.False(Overlap(room, part), $"{part} covers the room at {cavity.Transform.Position} ({room})");
             }
         }
     }
@@ -186,17 +160,8 @@ public class ColonyFramingTests
     [InlineData(2560, 1080)]
     public void The_food_counter_and_its_income_line_leave_the_food_and_its_ring_of_strawberries_in_sight(int width, int height)
     {
-        var screen = new Vector2(width, height);
-        using TestGame game = new ColonySetup { ScreenSize = screen }.Start();
-        game.Step();
-        GameScene scene = game.Scene;
-        scene.Ui.ScreenSize = screen;
-        var buckets = new SceneBuckets();
-        buckets.Collect(scene);
-        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
-        var frame = new ColonyFrame();
-        (float top, float bottom) = frame.Band(scene, screen);
-        SceneCamera camera = SceneCamera.FrameColony(ColonyFrame.Bounds(buckets.Cavities, face), face.Top, screen, top, bottom, acrossPixels: frame.Across(scene, screen));
+        using TestGame game = new ColonySetup { ScreenSize = new Vector2(width, height) }.Start();
+        (GameScene scene, SceneBuckets buckets, SceneCamera camera, _, float bottom) = Framed(game);
 
         Transform root = scene.Find("Interface")!.Transform;
         ScreenRect[] above = [scene.Ui.GetScreenRect(root.Find("FoodCounter")!.SceneObject), scene.Ui.GetScreenRect(root.Find("IncomeRate")!.SceneObject)];
@@ -220,11 +185,37 @@ public class ColonyFramingTests
             Assert.InRange(box.Y, 0f, bottom);
             foreach (ScreenRect part in above)
             {
-                bool overlaps = box.X < part.Right && part.X < box.Right && box.Y < part.Bottom && part.Y < box.Bottom;
-                Assert.False(overlaps, $"{part} covers {name} ({box})");
+                Assert.False(Overlap(box, part), $"{part} covers {name} ({box})");
             }
         }
     }
+
+    // The game's first frame in its window, framed as the window frames the colony between the interface's bars.
+    private static (GameScene Scene, SceneBuckets Buckets, SceneCamera Camera, float Top, float Bottom) Framed(TestGame game)
+    {
+        game.Step();
+        GameScene scene = game.Scene;
+        Vector2 screen = game.Input.ScreenSize;
+        scene.Ui.ScreenSize = screen;
+        var buckets = new SceneBuckets();
+        buckets.Collect(scene);
+        FaceWindow face = ColonyFrame.FaceOf(buckets.Earth!);
+        var frame = new ColonyFrame();
+        (float top, float bottom) = frame.Band(scene, screen);
+        SceneCamera camera = SceneCamera.FrameColony(ColonyFrame.Bounds(buckets.Cavities, face), face.Top, screen, top, bottom, acrossPixels: frame.Across(scene, screen));
+        return (scene, buckets, camera, top, bottom);
+    }
+
+    // A room's box on the screen, from its front face's corners.
+    private static ScreenRect RoomBox(SceneCamera camera, Model cavity)
+    {
+        Vector3 half = cavity.Size * cavity.Transform.LossyScale * 0.5f;
+        Vector2 a = camera.WorldToScreen(cavity.Transform.Position - half with { Z = 0f }, out _);
+        Vector2 b = camera.WorldToScreen(cavity.Transform.Position + half with { Z = 0f }, out _);
+        return new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     // The box on the screen round a box of the world, by its eight corners.
     private static ScreenRect Projected(SceneCamera camera, Vector3 centre, Vector3 half)

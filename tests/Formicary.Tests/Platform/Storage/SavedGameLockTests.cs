@@ -1,7 +1,11 @@
 using Formicary.Platform.Storage;
+using Formicary.Tests.Desktop;
 
 namespace Formicary.Tests.Platform.Storage;
 
+// Beside the tests that start child processes, a child forked but not yet started holds this process's lock files
+// open for a moment, and a lock let go would still look taken: so these run in their collection, one at a time.
+[Collection(OutOfProcess.Name)]
 public sealed class SavedGameLockTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();
